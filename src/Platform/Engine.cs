@@ -1,0 +1,84 @@
+namespace MouthSurgery.Platform;
+
+/// <summary>
+/// One running engine: its clock, assets, scenes, behaviours, routines and the other per-frame systems.
+/// A host creates it, installs it as <see cref="Current"/> (which the static facades read) and calls
+/// <see cref="Step"/> once per frame.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? s_current;
+
+    public Engine(DateTime startUtc)
+    {
+        Clock = new Clock(startUtc);
+        Assets = new AssetRegistry();
+        MainThread = new MainThreadQueue();
+        Lifecycle = new LifecycleSystem(this);
+        Destroyer = new Destroyer(this);
+        Routines = new RoutineSystem(Clock);
+        Scenes = new SceneSystem(this);
+    }
+
+    /// <summary>The engine the facades talk to.</summary>
+    public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running; create a host first.");
+
+    public static bool HasCurrent => s_current is not null;
+
+    public Clock Clock { get; }
+
+    public AssetRegistry Assets { get; }
+
+    public SceneSystem Scenes { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public bool IsQuitting { get; private set; }
+
+    internal LifecycleSystem Lifecycle { get; }
+
+    internal Destroyer Destroyer { get; }
+
+    internal RoutineSystem Routines { get; }
+
+    /// <summary>Installs <paramref name="engine"/> as the current engine; null uninstalls.</summary>
+    public static void SetCurrent(Engine? engine) => s_current = engine;
+
+    /// <summary>
+    /// Runs one frame. The order is fixed, and game logic relies on it: posted work, background loads,
+    /// starts, updates, routines, late updates, then the end of the frame (destruction, then scene changes).
+    /// </summary>
+    public void Step(double realSeconds)
+    {
+        Clock.Advance(realSeconds);
+        MainThread.Drain();
+        Scenes.AdvanceBackgroundLoads(Clock.UnscaledDeltaTime);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.Tick();
+        Lifecycle.RunLateUpdates();
+        Destroyer.Flush();
+        Lifecycle.Compact();
+        Scenes.ApplyPendingLoads();
+    }
+
+    /// <summary>Ends the run: every live object is disabled and destroyed, the way a scene unload does it.</summary>
+    public void Quit()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+        IsQuitting = true;
+        DestroyAll(Scenes.ActiveScene);
+        DestroyAll(Scenes.PersistentScene);
+    }
+
+    private void DestroyAll(Scene scene)
+    {
+        for (int i = scene.RootCount - 1; i >= 0; i--)
+        {
+            Destroyer.DestroyNow(scene.Roots[i]);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+namespace MouthSurgery.Platform;
+
+/// <summary>
+/// Runs the engine without a window at a fixed frame rate, for tests, bots and benchmarks. Time is
+/// stepped, never slept: a minute of game play takes as long as its frames take to compute.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(int frameRate = 60, DateTime? startUtc = null)
+    {
+        FrameRate = frameRate;
+        Engine = new Engine(startUtc ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
+        Engine.Clock.TargetFrameRate = frameRate;
+        Engine.SetCurrent(Engine);
+    }
+
+    public Engine Engine { get; }
+
+    public int FrameRate { get; }
+
+    public double FrameSeconds => 1.0 / FrameRate;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Step(FrameSeconds);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(double seconds) => Step((int)Math.Ceiling((seconds * FrameRate) - 1e-9));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        int limit = (int)Math.Ceiling(maxSeconds * FrameRate);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Engine.Step(FrameSeconds);
+        }
+        return condition();
+    }
+
+    public void LoadScene(int buildIndex) => Engine.Scenes.LoadSceneNow(buildIndex);
+
+    public void Dispose()
+    {
+        Engine.Quit();
+        if (Engine.HasCurrent && Engine.Current == Engine)
+        {
+            Engine.SetCurrent(null);
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+
+namespace MouthSurgery.Platform;
+
+/// <summary>
+/// A component with the engine's lifecycle. <see cref="Awake"/> runs when the object is first active,
+/// <see cref="OnEnable"/> after it and on every re-activation, <see cref="Start"/> once before the first
+/// <see cref="Update"/>, <see cref="OnDisable"/> on deactivation, disabling and before destruction, and
+/// <see cref="OnDestroy"/> when it is destroyed at the end of the frame. Only behaviours that override
+/// <see cref="Update"/> or <see cref="LateUpdate"/> are ticked.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Running;
+    internal bool Started;
+    internal bool StartQueued;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+
+    /// <summary>Whether this behaviour wants to run; it runs only while its object is also active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            if (IsAttached)
+            {
+                Engine.Current.Lifecycle.Refresh(this);
+            }
+        }
+    }
+
+    /// <summary>True while enabled on an active object: between OnEnable and OnDisable.</summary>
+    public bool IsActiveAndEnabled => Running;
+
+    internal bool IsAttached { get; set; }
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Runs <paramref name="routine"/> from this frame on; it stops when this object is deactivated or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => Engine.Current.Routines.Stop(routine);
+
+    public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
+}
