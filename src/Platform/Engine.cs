@@ -18,6 +18,8 @@ public sealed class Engine
         Destroyer = new Destroyer(this);
         Routines = new RoutineSystem(Clock);
         Scenes = new SceneSystem(this);
+        Input = new InputState();
+        Screen = new ScreenState();
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -33,6 +35,10 @@ public sealed class Engine
 
     public MainThreadQueue MainThread { get; }
 
+    public InputState Input { get; }
+
+    public ScreenState Screen { get; }
+
     public bool IsQuitting { get; private set; }
 
     internal LifecycleSystem Lifecycle { get; }
@@ -45,12 +51,13 @@ public sealed class Engine
     public static void SetCurrent(Engine? engine) => s_current = engine;
 
     /// <summary>
-    /// Runs one frame. The order is fixed, and game logic relies on it: posted work, background loads,
+    /// Runs one frame. The order is fixed, and game logic relies on it: input, posted work, background loads,
     /// starts, updates, routines, late updates, then the end of the frame (destruction, then scene changes).
     /// </summary>
     public void Step(double realSeconds)
     {
         Clock.Advance(realSeconds);
+        Input.BeginFrame();
         MainThread.Drain();
         Scenes.AdvanceBackgroundLoads(Clock.UnscaledDeltaTime);
         Lifecycle.RunStarts();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace MouthSurgery.Platform;
 
 /// <summary>
@@ -44,6 +46,30 @@ public sealed class HeadlessHost : IDisposable
             Engine.Step(FrameSeconds);
         }
         return condition();
+    }
+
+    public InputState Input => Engine.Input;
+
+    /// <summary>Presses the primary pointer at <paramref name="screenPoint"/> (pixels, origin top left) for the next frame.</summary>
+    public void PointerDown(Vector2 screenPoint)
+    {
+        Engine.Input.FeedPointer(screenPoint);
+        Engine.Input.FeedPrimaryButton(true);
+        Step();
+    }
+
+    public void PointerUp(Vector2 screenPoint)
+    {
+        Engine.Input.FeedPointer(screenPoint);
+        Engine.Input.FeedPrimaryButton(false);
+        Step();
+    }
+
+    /// <summary>A click: down for one frame, then up.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        PointerDown(screenPoint);
+        PointerUp(screenPoint);
     }
 
     public void LoadScene(int buildIndex) => Engine.Scenes.LoadSceneNow(buildIndex);

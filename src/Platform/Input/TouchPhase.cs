@@ -1,0 +1,10 @@
+namespace MouthSurgery.Platform;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
