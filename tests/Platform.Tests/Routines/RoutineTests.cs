@@ -1,0 +1,183 @@
+using System.Collections;
+using MouthSurgery.Platform;
+
+namespace Platform.Tests.Routines;
+
+public sealed class RoutineTests : EngineFixture
+{
+    private readonly Runner _runner;
+
+    public RoutineTests() => _runner = new GameObject("R").AddComponent<Runner>();
+
+    [Fact]
+    public void Routine_runs_to_its_first_yield_at_once_and_resumes_once_per_frame()
+    {
+        var steps = new List<int>();
+        _runner.StartRoutine(Count(steps, 3));
+        Assert.Equal(new[] { 0 }, steps);
+        Host.Step();
+        Assert.Equal(new[] { 0, 1 }, steps);
+        Host.Step(5);
+        Assert.Equal(new[] { 0, 1, 2 }, steps);
+    }
+
+    [Theory]
+    [InlineData(true, 1f, 1.0)]
+    [InlineData(false, 1f, 1.0)]
+    [InlineData(true, 0.5f, 2.0)]
+    public void Game_time_waits_follow_the_time_scale_and_real_time_waits_do_not(bool gameTime, float timeScale, double expectedGameSeconds)
+    {
+        Host.Engine.Clock.TimeScale = timeScale;
+        bool done = false;
+        _runner.StartRoutine(WaitThen(gameTime ? new WaitForSeconds(1) : new WaitForSecondsRealtime(1), () => done = true));
+        double realSeconds = gameTime ? expectedGameSeconds : 1.0;
+        Host.RunSeconds(realSeconds - (2 * Host.FrameSeconds));
+        Assert.False(done);
+        Host.Step(2);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Routine_halts_at_time_scale_zero_on_a_game_time_wait_but_not_on_a_real_time_wait()
+    {
+        Host.Engine.Clock.TimeScale = 0f;
+        bool game = false;
+        bool real = false;
+        _runner.StartRoutine(WaitThen(new WaitForSeconds(0.5f), () => game = true));
+        _runner.StartRoutine(WaitThen(new WaitForSecondsRealtime(0.5f), () => real = true));
+        Host.RunSeconds(2);
+        Assert.False(game);
+        Assert.True(real);
+    }
+
+    [Fact]
+    public void Routine_stops_when_object_is_deactivated_and_does_not_resume_on_reactivation()
+    {
+        var steps = new List<int>();
+        Routine handle = _runner.StartRoutine(Count(steps, 100));
+        Host.Step();
+        _runner.GameObject.SetActive(false);
+        Assert.False(handle.IsRunning);
+        _runner.GameObject.SetActive(true);
+        Host.Step(3);
+        Assert.Equal(new[] { 0, 1 }, steps);
+    }
+
+    [Fact]
+    public void Routine_keeps_running_when_only_the_behaviour_is_disabled()
+    {
+        var steps = new List<int>();
+        _runner.StartRoutine(Count(steps, 100));
+        _runner.Enabled = false;
+        Host.Step(2);
+        Assert.Equal(3, steps.Count);
+    }
+
+    [Fact]
+    public void Routine_stops_when_object_is_destroyed()
+    {
+        var steps = new List<int>();
+        Routine handle = _runner.StartRoutine(Count(steps, 100));
+        EngineObject.Destroy(_runner.GameObject);
+        Host.Step(3);
+        Assert.False(handle.IsRunning);
+        Assert.Equal(new[] { 0, 1 }, steps);
+    }
+
+    [Fact]
+    public void Stopping_a_stale_handle_does_not_stop_the_routine_that_reused_its_state()
+    {
+        Routine first = _runner.StartRoutine(Count(new List<int>(), 1));
+        Host.Step(2);
+        Assert.False(first.IsRunning);
+        var steps = new List<int>();
+        Routine second = _runner.StartRoutine(Count(steps, 100));
+        _runner.StopRoutine(first);
+        Host.Step();
+        Assert.True(second.IsRunning);
+    }
+
+    [Fact]
+    public void Nested_enumerators_run_inline_and_yielded_handles_are_awaited()
+    {
+        var order = new List<string>();
+        _runner.StartRoutine(Outer(order));
+        Host.RunSeconds(3);
+        Assert.Equal(new[] { "outer", "inner", "inner done", "other done", "outer done" }, order);
+
+        IEnumerator Outer(List<string> log)
+        {
+            log.Add("outer");
+            yield return Inner(log);
+            Routine other = _runner.StartRoutine(WaitThen(new WaitForSeconds(0.5f), () => log.Add("other done")));
+            yield return other;
+            log.Add("outer done");
+        }
+
+        static IEnumerator Inner(List<string> log)
+        {
+            log.Add("inner");
+            yield return null;
+            log.Add("inner done");
+        }
+    }
+
+    [Fact]
+    public void Wait_until_resumes_on_the_first_frame_its_condition_holds()
+    {
+        bool flag = false;
+        bool done = false;
+        _runner.StartRoutine(WaitThen(new WaitUntil(() => flag), () => done = true));
+        Host.Step(3);
+        Assert.False(done);
+        flag = true;
+        Host.Step();
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_ended()
+    {
+        Routine handle = _runner.StartRoutine(Fails());
+        Host.Step();
+        Assert.False(handle.IsRunning);
+        Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.Contains("broken", StringComparison.Ordinal));
+
+        static IEnumerator Fails()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken");
+        }
+    }
+
+    [Fact]
+    public void Main_thread_queue_runs_work_posted_from_other_threads_before_the_next_update()
+    {
+        int ranOn = -1;
+        Thread worker = new(() => Host.Engine.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(-1, ranOn);
+        Host.Step();
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+
+    private static IEnumerator Count(List<int> steps, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            steps.Add(i);
+            yield return null;
+        }
+    }
+
+    private static IEnumerator WaitThen(object wait, Action then)
+    {
+        yield return wait;
+        then();
+    }
+
+    private sealed class Runner : Behaviour
+    {
+    }
+}
