@@ -90,14 +90,14 @@ internal sealed class LifecycleSystem
         if (active && !b.Awoken)
         {
             b.Awoken = true;
-            Guard(b, static x => x.Awake());
+            Guard(b, static x => x.InvokeAwake());
         }
         bool shouldRun = active && b.Enabled && !b.IsDestroyed;
         if (shouldRun && !b.Running)
         {
             b.Running = true;
             Register(b);
-            Guard(b, static x => x.OnEnable());
+            Guard(b, static x => x.InvokeOnEnable());
             if (!b.Started && !b.StartQueued)
             {
                 b.StartQueued = true;
@@ -108,7 +108,7 @@ internal sealed class LifecycleSystem
         {
             b.Running = false;
             Unregister(b);
-            Guard(b, static x => x.OnDisable());
+            Guard(b, static x => x.InvokeOnDisable());
         }
     }
 
@@ -152,16 +152,16 @@ internal sealed class LifecycleSystem
                 if (b.Running && !b.Started)
                 {
                     b.Started = true;
-                    Guard(b, static x => x.Start());
+                    Guard(b, static x => x.InvokeStart());
                 }
             }
             _startScratch.Clear();
         }
     }
 
-    public void RunUpdates() => _updates.Run(static b => b.Update());
+    public void RunUpdates() => _updates.Run(static b => b.InvokeUpdate());
 
-    public void RunLateUpdates() => _lateUpdates.Run(static b => b.LateUpdate());
+    public void RunLateUpdates() => _lateUpdates.Run(static b => b.InvokeLateUpdate());
 
     /// <summary>Forces disable and OnDestroy, used when an object or component is destroyed.</summary>
     public void Shutdown(Behaviour b)
@@ -170,11 +170,11 @@ internal sealed class LifecycleSystem
         {
             b.Running = false;
             Unregister(b);
-            Guard(b, static x => x.OnDisable());
+            Guard(b, static x => x.InvokeOnDisable());
         }
         if (b.Awoken)
         {
-            Guard(b, static x => x.OnDestroy());
+            Guard(b, static x => x.InvokeOnDestroy());
         }
     }
 
@@ -228,8 +228,8 @@ internal sealed class LifecycleSystem
         if (!s_overrides.TryGetValue(type, out (bool, bool) result))
         {
             const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-            bool update = type.GetMethod(nameof(Behaviour.Update), flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
-            bool late = type.GetMethod(nameof(Behaviour.LateUpdate), flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+            bool update = type.GetMethod("Update", flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+            bool late = type.GetMethod("LateUpdate", flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
             result = (update, late);
             s_overrides[type] = result;
         }

@@ -127,18 +127,18 @@ public sealed class LifecycleTests : EngineFixture
         public int Value;
         public int SeenInAwake = -1;
 
-        protected internal override void Awake() => SeenInAwake = Value;
+        protected override void Awake() => SeenInAwake = Value;
     }
 
     private sealed class Thrower : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 
     private sealed class Enabler : Behaviour
     {
         public GameObject? Target;
 
-        protected internal override void Update() => Target!.SetActive(true);
+        protected override void Update() => Target!.SetActive(true);
     }
 }

@@ -1,0 +1,19 @@
+using BenchmarkDotNet.Running;
+
+namespace MouthSurgery.Benchmarks;
+
+/// <summary>
+/// BenchmarkDotNet entry; <c>--steady-state</c> instead runs the allocation check of a busy headless frame.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--steady-state")
+        {
+            return SteadyStateCheck.Run();
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}
