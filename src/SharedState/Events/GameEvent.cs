@@ -1,0 +1,28 @@
+using MouthSurgery.Platform;
+
+namespace BaseArchitecture.Events;
+
+/// <summary>An event without payload that components raise and follow without knowing one another.</summary>
+public class GameEvent : Asset
+{
+    // Immutable; replaced whole on every change so a raise can walk a snapshot without locking.
+    private GameEventHandler[]? Handler;
+
+    public void AddListener(GameEventHandler handler) => HandlerList.Add(ref Handler, handler);
+
+    public void RemoveListener(GameEventHandler handler) => HandlerList.Remove(ref Handler, handler);
+
+    /// <summary>Calls every handler subscribed when the raise began, in subscription order.</summary>
+    public void Invoke()
+    {
+        GameEventHandler[]? handlers = Volatile.Read(ref Handler);
+        if (handlers is null)
+        {
+            return;
+        }
+        for (int i = 0; i < handlers.Length; i++)
+        {
+            handlers[i]();
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using MouthSurgery.Platform;
+
+namespace BaseArchitecture.Events;
+
+/// <summary>An event that hands every handler the same three values.</summary>
+public abstract class GameEventWithParam<T, U, V> : Asset
+{
+    private GameEventHandlerWithParam<T, U, V>[]? Handler;
+
+    public void AddListener(GameEventHandlerWithParam<T, U, V> handler) => HandlerList.Add(ref Handler, handler);
+
+    public void RemoveListener(GameEventHandlerWithParam<T, U, V> handler) => HandlerList.Remove(ref Handler, handler);
+
+    /// <summary>Calls every handler subscribed when the raise began, in subscription order.</summary>
+    public virtual void Raise(T t, U u, V v)
+    {
+        GameEventHandlerWithParam<T, U, V>[]? handlers = Volatile.Read(ref Handler);
+        if (handlers is null)
+        {
+            return;
+        }
+        for (int i = 0; i < handlers.Length; i++)
+        {
+            handlers[i](t, u, v);
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using MouthSurgery.Platform;
+
+namespace BaseArchitecture.Events;
+
+/// <summary>An event that hands every handler the same payload.</summary>
+public abstract class GameEventWithParam<T> : Asset
+{
+    private GameEventHandlerWithParam<T>[]? Handler;
+
+    public void AddListener(GameEventHandlerWithParam<T> handler) => HandlerList.Add(ref Handler, handler);
+
+    public void RemoveListener(GameEventHandlerWithParam<T> handler) => HandlerList.Remove(ref Handler, handler);
+
+    /// <summary>Calls every handler subscribed when the raise began, in subscription order.</summary>
+    public virtual void Raise(T t)
+    {
+        GameEventHandlerWithParam<T>[]? handlers = Volatile.Read(ref Handler);
+        if (handlers is null)
+        {
+            return;
+        }
+        for (int i = 0; i < handlers.Length; i++)
+        {
+            handlers[i](t);
+        }
+    }
+}
