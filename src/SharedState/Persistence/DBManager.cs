@@ -118,12 +118,27 @@ public static class DBManager
     /// <summary>Every tracked variable's value as one JSON object, in the order the variables were first tracked.</summary>
     public static string GetJsonData()
     {
-        var values = new Dictionary<string, object?>(_dbVariables.Count, StringComparer.Ordinal);
-        foreach (KeyValuePair<string, IDBVariable> entry in _dbVariables)
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
         {
-            values.Add(entry.Key, entry.Value.GetValue());
+            writer.WriteStartObject();
+            foreach (KeyValuePair<string, IDBVariable> entry in _dbVariables)
+            {
+                writer.WritePropertyName(entry.Key);
+                object? value = entry.Value.GetValue();
+                if (value is float f && float.IsFinite(f) && f == MathF.Truncate(f))
+                {
+                    // A whole float keeps its fraction digit, so an import reads it back as a float, not an integer.
+                    writer.WriteRawValue(f.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + ".0");
+                }
+                else
+                {
+                    JsonSerializer.Serialize(writer, value, s_exportOptions);
+                }
+            }
+            writer.WriteEndObject();
         }
-        return JsonSerializer.Serialize(values, s_exportOptions);
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     /// <summary>Forgets every tracked variable and the database object. For tests.</summary>

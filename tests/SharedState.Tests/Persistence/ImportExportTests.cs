@@ -225,4 +225,18 @@ public sealed class ImportExportTests : SharedStateFixture
         Assert.Equal(3, Load(() => new DBInt("level", 0, true)).GetValue());
         Assert.Equal("ada", Load(() => new DBString("name", null, true)).GetValue());
     }
+
+    [Fact]
+    public void A_whole_float_exports_with_a_fraction_so_it_imports_back_as_a_float()
+    {
+        DBFloat volume = Load(() => new DBFloat("volume", 0f, true));
+        volume.SetValue(1f);
+        string exported = DBManager.GetJsonData();
+        Assert.Equal("{\"volume\":1.0}", exported);
+
+        volume.SetValue(0.25f);
+        Import(exported);
+
+        Assert.Equal(1f, volume.GetValue());
+    }
 }
