@@ -1,0 +1,57 @@
+using BaseArchitecture.Events;
+using BenchmarkDotNet.Attributes;
+
+namespace MouthSurgery.Benchmarks;
+
+/// <summary>Raising event assets beside a plain multicast delegate with the same handlers.</summary>
+[MemoryDiagnoser]
+public class EventBenchmarks
+{
+    private readonly Counter _counter = new();
+    private GameEvent _event = null!;
+    private GameEventWithInt _intEvent = null!;
+    private Action _multicast = null!;
+    private Action<int> _intMulticast = null!;
+
+    [Params(1, 8)]
+    public int Handlers { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _event = new GameEvent();
+        _intEvent = new GameEventWithInt();
+        _multicast = null!;
+        _intMulticast = null!;
+        for (int i = 0; i < Handlers; i++)
+        {
+            var target = new Counter();
+            _event.AddListener(target.Hit);
+            _intEvent.AddListener(target.HitWith);
+            _multicast += target.Hit;
+            _intMulticast += target.HitWith;
+        }
+        _counter.Hit();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void Multicast_delegate() => _multicast();
+
+    [Benchmark]
+    public void GameEvent_Invoke() => _event.Invoke();
+
+    [Benchmark]
+    public void Multicast_delegate_with_int() => _intMulticast(7);
+
+    [Benchmark]
+    public void GameEventWithInt_Raise() => _intEvent.Raise(7);
+
+    private sealed class Counter
+    {
+        public int Count;
+
+        public void Hit() => Count++;
+
+        public void HitWith(int value) => Count += value;
+    }
+}
