@@ -18,6 +18,9 @@ public sealed class Engine
         Destroyer = new Destroyer(this);
         Routines = new RoutineSystem(Clock);
         Scenes = new SceneSystem(this);
+        Rendering = new RenderRegistry();
+        Animation = new AnimationSystem(Clock);
+        Particles = new ParticleSimulator(Clock, Rendering);
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -33,6 +36,9 @@ public sealed class Engine
 
     public MainThreadQueue MainThread { get; }
 
+    /// <summary>What there is to draw: the active renderers, lights and particle systems.</summary>
+    public RenderRegistry Rendering { get; }
+
     public bool IsQuitting { get; private set; }
 
     internal LifecycleSystem Lifecycle { get; }
@@ -40,6 +46,10 @@ public sealed class Engine
     internal Destroyer Destroyer { get; }
 
     internal RoutineSystem Routines { get; }
+
+    internal AnimationSystem Animation { get; }
+
+    internal ParticleSimulator Particles { get; }
 
     /// <summary>Installs <paramref name="engine"/> as the current engine; null uninstalls.</summary>
     public static void SetCurrent(Engine? engine) => s_current = engine;
@@ -56,6 +66,8 @@ public sealed class Engine
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.Tick();
+        Animation.Tick();
+        Particles.Tick();
         Lifecycle.RunLateUpdates();
         Destroyer.Flush();
         Lifecycle.Compact();
