@@ -83,7 +83,7 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    /// <summary>Seed of the random sequence; setting it restarts the sequence. Unset, each system takes the engine's next seed.</summary>
+    /// <summary>Seed of the random sequence; setting it restarts the sequence. Unset, a system takes the engine's next seed when it first emits.</summary>
     public uint Seed
     {
         get => _seed;
@@ -143,6 +143,10 @@ public sealed class ParticleSystem : Behaviour
         {
             _particles = new Particle[_maxParticles];
         }
+        if (!_seeded)
+        {
+            Seed = Engine.Current.Particles.NextSeed();
+        }
         Matrix4x4 toWorld = SimulationSpace == SimulationSpace.World ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         float cosAngle = MathF.Cos(Math.Clamp(ShapeAngle, 0f, 180f) * (MathF.PI / 180f));
         int end = Math.Min(_alive + count, _particles.Length);
@@ -164,14 +168,6 @@ public sealed class ParticleSystem : Behaviour
             };
         }
         _alive = end;
-    }
-
-    protected internal override void Awake()
-    {
-        if (!_seeded)
-        {
-            Seed = Engine.Current.Particles.NextSeed();
-        }
     }
 
     protected internal override void OnEnable()
