@@ -20,6 +20,9 @@ public sealed class Engine
         Scenes = new SceneSystem(this);
         Input = new InputState();
         Screen = new ScreenState();
+        Rendering = new RenderRegistry();
+        Animation = new AnimationSystem(Clock);
+        Particles = new ParticleSimulator(Clock, Rendering);
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -39,6 +42,9 @@ public sealed class Engine
 
     public ScreenState Screen { get; }
 
+    /// <summary>What there is to draw: the active renderers, lights and particle systems.</summary>
+    public RenderRegistry Rendering { get; }
+
     public bool IsQuitting { get; private set; }
 
     internal LifecycleSystem Lifecycle { get; }
@@ -46,6 +52,10 @@ public sealed class Engine
     internal Destroyer Destroyer { get; }
 
     internal RoutineSystem Routines { get; }
+
+    internal AnimationSystem Animation { get; }
+
+    internal ParticleSimulator Particles { get; }
 
     /// <summary>Installs <paramref name="engine"/> as the current engine; null uninstalls.</summary>
     public static void SetCurrent(Engine? engine) => s_current = engine;
@@ -63,6 +73,8 @@ public sealed class Engine
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.Tick();
+        Animation.Tick();
+        Particles.Tick();
         Lifecycle.RunLateUpdates();
         Destroyer.Flush();
         Lifecycle.Compact();
