@@ -20,6 +20,7 @@ public sealed class Engine
         Scenes = new SceneSystem(this);
         Input = new InputState();
         Screen = new ScreenState();
+        App = new ApplicationState(this);
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -38,6 +39,8 @@ public sealed class Engine
     public InputState Input { get; }
 
     public ScreenState Screen { get; }
+
+    public ApplicationState App { get; }
 
     public bool IsQuitting { get; private set; }
 
@@ -77,6 +80,7 @@ public sealed class Engine
             return;
         }
         IsQuitting = true;
+        App.NotifyQuitting();
         DestroyAll(Scenes.ActiveScene);
         DestroyAll(Scenes.PersistentScene);
     }

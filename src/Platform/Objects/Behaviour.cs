@@ -71,6 +71,21 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>The application gained or lost the input focus; sent to every running behaviour.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    /// <summary>The application was sent to the background (paused) or came back.</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>The application is about to quit; sent before objects are destroyed.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
     /// <summary>Runs <paramref name="routine"/> from this frame on; it stops when this object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
 
