@@ -21,6 +21,7 @@ public sealed class Engine
         Input = new InputState();
         Screen = new ScreenState();
         App = new ApplicationState(this);
+        Audio = new AudioSystem(Clock);
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -41,6 +42,8 @@ public sealed class Engine
     public ScreenState Screen { get; }
 
     public ApplicationState App { get; }
+
+    public AudioSystem Audio { get; }
 
     public bool IsQuitting { get; private set; }
 
@@ -68,6 +71,7 @@ public sealed class Engine
         Routines.Tick();
         Lifecycle.RunLateUpdates();
         Destroyer.Flush();
+        Audio.Advance(Clock.UnscaledDeltaTime);
         Lifecycle.Compact();
         Scenes.ApplyPendingLoads();
     }
