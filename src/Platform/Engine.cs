@@ -22,6 +22,7 @@ public sealed class Engine
         Screen = new ScreenState();
         App = new ApplicationState(this);
         Audio = new AudioSystem(Clock);
+        Web = new WebSystem(this);
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -45,6 +46,8 @@ public sealed class Engine
 
     public AudioSystem Audio { get; }
 
+    public WebSystem Web { get; }
+
     public bool IsQuitting { get; private set; }
 
     internal LifecycleSystem Lifecycle { get; }
@@ -65,6 +68,7 @@ public sealed class Engine
         Clock.Advance(realSeconds);
         Input.BeginFrame();
         MainThread.Drain();
+        Web.Tick();
         Scenes.AdvanceBackgroundLoads(Clock.UnscaledDeltaTime);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
@@ -85,6 +89,7 @@ public sealed class Engine
         }
         IsQuitting = true;
         App.NotifyQuitting();
+        Web.AbortAll();
         DestroyAll(Scenes.ActiveScene);
         DestroyAll(Scenes.PersistentScene);
     }
