@@ -23,6 +23,7 @@ public sealed class Engine
         App = new ApplicationState(this);
         Audio = new AudioSystem(Clock);
         Web = new WebSystem(this);
+        UIEvents = new EventSystem(this);
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -48,6 +49,8 @@ public sealed class Engine
 
     public WebSystem Web { get; }
 
+    public EventSystem UIEvents { get; }
+
     public bool IsQuitting { get; private set; }
 
     internal LifecycleSystem Lifecycle { get; }
@@ -60,13 +63,15 @@ public sealed class Engine
     public static void SetCurrent(Engine? engine) => s_current = engine;
 
     /// <summary>
-    /// Runs one frame. The order is fixed, and game logic relies on it: input, posted work, background loads,
-    /// starts, updates, routines, late updates, then the end of the frame (destruction, then scene changes).
+    /// Runs one frame. The order is fixed, and game logic relies on it: input and the UI's pointer events,
+    /// posted work and web results (then web timeouts), background loads, starts, updates, routines, late
+    /// updates, then the end of the frame (destruction, audio positions, then scene changes).
     /// </summary>
     public void Step(double realSeconds)
     {
         Clock.Advance(realSeconds);
         Input.BeginFrame();
+        UIEvents.Process();
         MainThread.Drain();
         Web.Tick();
         Scenes.AdvanceBackgroundLoads(Clock.UnscaledDeltaTime);
@@ -80,7 +85,10 @@ public sealed class Engine
         Scenes.ApplyPendingLoads();
     }
 
-    /// <summary>Ends the run: every live object is disabled and destroyed, the way a scene unload does it.</summary>
+    /// <summary>
+    /// Ends the run: quit listeners hear of it, web requests in flight are aborted, then every live object is
+    /// disabled and destroyed, the way a scene unload does it.
+    /// </summary>
     public void Quit()
     {
         if (IsQuitting)
