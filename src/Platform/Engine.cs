@@ -23,6 +23,10 @@ public sealed class Engine
         Rendering = new RenderRegistry();
         Animation = new AnimationSystem(Clock);
         Particles = new ParticleSimulator(Clock, Rendering);
+        App = new ApplicationState(this);
+        Audio = new AudioSystem(Clock);
+        Web = new WebSystem(this);
+        UIEvents = new EventSystem(this);
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -45,6 +49,14 @@ public sealed class Engine
     /// <summary>What there is to draw: the active renderers, lights and particle systems.</summary>
     public RenderRegistry Rendering { get; }
 
+    public ApplicationState App { get; }
+
+    public AudioSystem Audio { get; }
+
+    public WebSystem Web { get; }
+
+    public EventSystem UIEvents { get; }
+
     public bool IsQuitting { get; private set; }
 
     internal LifecycleSystem Lifecycle { get; }
@@ -61,14 +73,17 @@ public sealed class Engine
     public static void SetCurrent(Engine? engine) => s_current = engine;
 
     /// <summary>
-    /// Runs one frame. The order is fixed, and game logic relies on it: input, posted work, background loads,
-    /// starts, updates, routines, late updates, then the end of the frame (destruction, then scene changes).
+    /// Runs one frame. The order is fixed, and game logic relies on it: input and the UI's pointer events,
+    /// posted work and web results (then web timeouts), background loads, starts, updates, routines, late
+    /// updates, then the end of the frame (destruction, audio positions, then scene changes).
     /// </summary>
     public void Step(double realSeconds)
     {
         Clock.Advance(realSeconds);
         Input.BeginFrame();
+        UIEvents.Process();
         MainThread.Drain();
+        Web.Tick();
         Scenes.AdvanceBackgroundLoads(Clock.UnscaledDeltaTime);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
@@ -77,11 +92,15 @@ public sealed class Engine
         Particles.Tick();
         Lifecycle.RunLateUpdates();
         Destroyer.Flush();
+        Audio.Advance(Clock.UnscaledDeltaTime);
         Lifecycle.Compact();
         Scenes.ApplyPendingLoads();
     }
 
-    /// <summary>Ends the run: every live object is disabled and destroyed, the way a scene unload does it.</summary>
+    /// <summary>
+    /// Ends the run: quit listeners hear of it, web requests in flight are aborted, then every live object is
+    /// disabled and destroyed, the way a scene unload does it.
+    /// </summary>
     public void Quit()
     {
         if (IsQuitting)
@@ -89,6 +108,8 @@ public sealed class Engine
             return;
         }
         IsQuitting = true;
+        App.NotifyQuitting();
+        Web.AbortAll();
         DestroyAll(Scenes.ActiveScene);
         DestroyAll(Scenes.PersistentScene);
     }

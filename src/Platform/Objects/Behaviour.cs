@@ -71,6 +71,21 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>The application gained or lost the input focus; sent to every running behaviour.</summary>
+    protected virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    /// <summary>The application was sent to the background (paused) or came back.</summary>
+    protected virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>The application is about to quit; sent before objects are destroyed.</summary>
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
     // The engine calls the steps through these, so overrides everywhere are plain `protected override`.
     internal void InvokeAwake() => Awake();
     internal void InvokeOnEnable() => OnEnable();
@@ -79,6 +94,9 @@ public abstract class Behaviour : Component
     internal void InvokeLateUpdate() => LateUpdate();
     internal void InvokeOnDisable() => OnDisable();
     internal void InvokeOnDestroy() => OnDestroy();
+    internal void InvokeOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void InvokeOnApplicationQuit() => OnApplicationQuit();
 
     /// <summary>Runs <paramref name="routine"/> from this frame on; it stops when this object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
