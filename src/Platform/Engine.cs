@@ -20,6 +20,9 @@ public sealed class Engine
         Scenes = new SceneSystem(this);
         Input = new InputState();
         Screen = new ScreenState();
+        PhysicsWorld = new PhysicsWorld();
+        Cameras = new CameraRegistry();
+        Presses = new PressDispatcher(this);
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -39,6 +42,8 @@ public sealed class Engine
 
     public ScreenState Screen { get; }
 
+    public PhysicsWorld PhysicsWorld { get; }
+
     public bool IsQuitting { get; private set; }
 
     internal LifecycleSystem Lifecycle { get; }
@@ -47,20 +52,27 @@ public sealed class Engine
 
     internal RoutineSystem Routines { get; }
 
+    internal CameraRegistry Cameras { get; }
+
+    internal PressDispatcher Presses { get; }
+
     /// <summary>Installs <paramref name="engine"/> as the current engine; null uninstalls.</summary>
     public static void SetCurrent(Engine? engine) => s_current = engine;
 
     /// <summary>
-    /// Runs one frame. The order is fixed, and game logic relies on it: input, posted work, background loads,
-    /// starts, updates, routines, late updates, then the end of the frame (destruction, then scene changes).
+    /// Runs one frame. The order is fixed, and game logic relies on it: input, posted work, pointer presses on
+    /// colliders, background loads, starts, physics, updates, routines, late updates, then the end of the frame
+    /// (destruction, then scene changes).
     /// </summary>
     public void Step(double realSeconds)
     {
         Clock.Advance(realSeconds);
         Input.BeginFrame();
         MainThread.Drain();
+        Presses.Dispatch();
         Scenes.AdvanceBackgroundLoads(Clock.UnscaledDeltaTime);
         Lifecycle.RunStarts();
+        PhysicsWorld.Step(Clock.DeltaTime);
         Lifecycle.RunUpdates();
         Routines.Tick();
         Lifecycle.RunLateUpdates();

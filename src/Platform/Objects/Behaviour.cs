@@ -71,6 +71,16 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>The primary pointer went down on a collider of this object.</summary>
+    protected internal virtual void OnMouseDown()
+    {
+    }
+
+    /// <summary>The primary pointer was released after going down on a collider of this object, wherever it is now.</summary>
+    protected internal virtual void OnMouseUp()
+    {
+    }
+
     /// <summary>Runs <paramref name="routine"/> from this frame on; it stops when this object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
 
