@@ -23,7 +23,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    private protected override void BuildWorldShape(Transform transform, Vector3 worldCenter)
+    private protected override float BuildWorldShape(Transform transform, Vector3 worldCenter)
     {
         Quaternion rotation = transform.Rotation;
         _worldCenter = worldCenter;
@@ -31,6 +31,7 @@ public sealed class BoxCollider : Collider
         _axisX = Vector3.Transform(Vector3.UnitX, rotation);
         _axisY = Vector3.Transform(Vector3.UnitY, rotation);
         _axisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+        return _halfExtents.Length();
     }
 
     private protected override bool IntersectWorldShape(in Ray ray, float maxDistance, out float distance, out Vector3 normal)

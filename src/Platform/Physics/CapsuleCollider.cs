@@ -52,7 +52,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    private protected override void BuildWorldShape(Transform transform, Vector3 worldCenter)
+    private protected override float BuildWorldShape(Transform transform, Vector3 worldCenter)
     {
         Vector3 scale = Vector3.Abs(transform.LossyScale);
         float along = scale[_direction];
@@ -63,6 +63,7 @@ public sealed class CapsuleCollider : Collider
         _axis = Vector3.Transform(localAxis, transform.Rotation);
         _start = worldCenter - (_axis * halfSegment);
         _length = 2f * halfSegment;
+        return halfSegment + _worldRadius;
     }
 
     private protected override bool IntersectWorldShape(in Ray ray, float maxDistance, out float distance, out Vector3 normal)

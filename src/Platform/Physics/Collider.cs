@@ -13,6 +13,9 @@ public abstract class Collider : Behaviour
     private Vector3 _center;
     private int _shapeVersion = -1;
     private Transform? _transform;
+    private Vector3 _boundsCenter;
+    private float _boundsRadius;
+    private GameObject? _gameObject;
 
     internal int WorldIndex = -1;
 
@@ -33,11 +36,12 @@ public abstract class Collider : Behaviour
     /// <summary>The rigid body on this object or the nearest ancestor with one.</summary>
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
 
-    internal int Layer => GameObject.Layer;
+    internal int Layer => _gameObject!.Layer;
 
     protected internal sealed override void OnEnable()
     {
-        _transform = Transform;
+        _gameObject = GameObject;
+        _transform = _gameObject.Transform;
         Engine.Current.PhysicsWorld.Add(this);
     }
 
@@ -49,6 +53,16 @@ public abstract class Collider : Behaviour
     internal bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {
         EnsureShape();
+        // Most colliders are far from any one ray: a bounding sphere turns them away before the exact test.
+        Vector3 m = ray.Origin - _boundsCenter;
+        float b = Vector3.Dot(m, ray.Direction);
+        float c = Vector3.Dot(m, m) - (_boundsRadius * _boundsRadius);
+        if (c > 0f && (b > 0f || (b * b) < c))
+        {
+            distance = 0f;
+            normal = default;
+            return false;
+        }
         return IntersectWorldShape(ray, maxDistance, out distance, out normal);
     }
 
@@ -62,8 +76,8 @@ public abstract class Collider : Behaviour
     /// <summary>Called by subclasses when a parameter of the shape changed.</summary>
     private protected void ShapeChanged() => _shapeVersion = -1;
 
-    /// <summary>Rebuilds the cached world shape from the transform's current pose.</summary>
-    private protected abstract void BuildWorldShape(Transform transform, Vector3 worldCenter);
+    /// <summary>Rebuilds the cached world shape from the transform's current pose; returns the radius of a sphere about the world centre that holds it.</summary>
+    private protected abstract float BuildWorldShape(Transform transform, Vector3 worldCenter);
 
     private protected abstract bool IntersectWorldShape(in Ray ray, float maxDistance, out float distance, out Vector3 normal);
 
@@ -79,7 +93,8 @@ public abstract class Collider : Behaviour
         // Read the version first: building reads the world pose, which clears the transform's dirty state,
         // and only a later change bumps the version again.
         _shapeVersion = transform.Version;
-        BuildWorldShape(transform, transform.TransformPoint(_center));
+        _boundsCenter = transform.TransformPoint(_center);
+        _boundsRadius = BuildWorldShape(transform, _boundsCenter);
     }
 
     /// <summary>Entry distance of a ray starting outside a sphere, or false when it misses.</summary>

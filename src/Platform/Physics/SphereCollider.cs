@@ -19,11 +19,12 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    private protected override void BuildWorldShape(Transform transform, Vector3 worldCenter)
+    private protected override float BuildWorldShape(Transform transform, Vector3 worldCenter)
     {
         Vector3 scale = Vector3.Abs(transform.LossyScale);
         _worldCenter = worldCenter;
         _worldRadius = MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        return _worldRadius;
     }
 
     private protected override bool IntersectWorldShape(in Ray ray, float maxDistance, out float distance, out Vector3 normal)

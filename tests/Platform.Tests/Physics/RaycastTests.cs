@@ -147,6 +147,7 @@ public sealed class RaycastTests : EngineFixture
 
     public enum Shape
     {
+        Cube,
         ScaledSphere,
         CapsuleAlongY,
         CapsuleAlongZUnderScaledParent,
@@ -157,6 +158,10 @@ public sealed class RaycastTests : EngineFixture
     {
         switch (shape)
         {
+            case Shape.Cube:
+                BoxCollider cube = Make<BoxCollider>("Cube", Vector3.Zero);
+                cube.Size = new Vector3(2, 2, 2);
+                return cube;
             case Shape.ScaledSphere:
                 SphereCollider sphere = Make<SphereCollider>("Sphere", Vector3.Zero);
                 sphere.Radius = 1f;
@@ -187,6 +192,9 @@ public sealed class RaycastTests : EngineFixture
     }
 
     [Theory]
+    // Near a cube's corner and a capsule's tip: farther out than any half extent, still inside.
+    [InlineData(Shape.Cube, -10, 0.95f, 0.95f, 1, 0, 0, 9f, -1, 0, 0)]
+    [InlineData(Shape.CapsuleAlongY, -10, 1.95f, 0, 1, 0, 0, 9.78206f, -0.43589f, 0.9f, 0)]
     // Sphere of world radius 2 (largest scale axis), entered off-centre.
     [InlineData(Shape.ScaledSphere, 1, 0, -10, 0, 0, 1, 8.26795f, 0.5f, 0, -0.86603f)]
     // Capsule 4 high, radius 0.5: its side, its top cap on and off the axis, its bottom cap at a slant.
@@ -200,7 +208,7 @@ public sealed class RaycastTests : EngineFixture
     // An X capsule turned upright about Z, with a centre offset that the rotation carries to (0, 0, 0).
     [InlineData(Shape.CapsuleAlongXRotatedUpright, 0, 10, 0, 0, -1, 0, 8f, 0, 1, 0)]
     [InlineData(Shape.CapsuleAlongXRotatedUpright, 10, -1, 0, -1, 0, 0, 9.5f, 1, 0, 0)]
-    public void Spheres_and_capsules_report_distance_point_and_normal(
+    public void Hits_report_distance_point_and_normal(
         Shape shape, float ox, float oy, float oz, float dx, float dy, float dz, float distance, float nx, float ny, float nz)
     {
         Collider collider = MakeShape(shape);

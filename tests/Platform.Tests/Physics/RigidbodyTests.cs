@@ -117,12 +117,12 @@ public sealed class RigidbodyTests : EngineFixture
         Vector3 position = body.Transform.Position;
         Vector3 velocity = body.Velocity;
 
-        MouthSurgery.Platform.Time.TimeScale = 0f;
+        Time.TimeScale = 0f;
         Host.RunSeconds(2);
         Assert.Equal(position, body.Transform.Position);
         Assert.Equal(velocity, body.Velocity);
 
-        MouthSurgery.Platform.Time.TimeScale = 1f;
+        Time.TimeScale = 1f;
         Host.Step(30);
         Assert.Equal(10f - FallInOneSecond, body.Transform.Position.Y, 3);
     }
