@@ -27,6 +27,9 @@ public sealed class Engine
         Audio = new AudioSystem(Clock);
         Web = new WebSystem(this);
         UIEvents = new EventSystem(this);
+        PhysicsWorld = new PhysicsWorld();
+        Cameras = new CameraRegistry();
+        Presses = new PressDispatcher(this);
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -57,6 +60,8 @@ public sealed class Engine
 
     public EventSystem UIEvents { get; }
 
+    public PhysicsWorld PhysicsWorld { get; }
+
     public bool IsQuitting { get; private set; }
 
     internal LifecycleSystem Lifecycle { get; }
@@ -69,13 +74,18 @@ public sealed class Engine
 
     internal ParticleSimulator Particles { get; }
 
+    internal CameraRegistry Cameras { get; }
+
+    internal PressDispatcher Presses { get; }
+
     /// <summary>Installs <paramref name="engine"/> as the current engine; null uninstalls.</summary>
     public static void SetCurrent(Engine? engine) => s_current = engine;
 
     /// <summary>
     /// Runs one frame. The order is fixed, and game logic relies on it: input and the UI's pointer events,
-    /// posted work and web results (then web timeouts), background loads, starts, updates, routines, late
-    /// updates, then the end of the frame (destruction, audio positions, then scene changes).
+    /// posted work and web results, pointer presses on colliders, background loads, starts, physics, updates,
+    /// routines, animators and particles, late updates, then the end of the frame (destruction, audio
+    /// positions, then scene changes).
     /// </summary>
     public void Step(double realSeconds)
     {
@@ -84,8 +94,10 @@ public sealed class Engine
         UIEvents.Process();
         MainThread.Drain();
         Web.Tick();
+        Presses.Dispatch();
         Scenes.AdvanceBackgroundLoads(Clock.UnscaledDeltaTime);
         Lifecycle.RunStarts();
+        PhysicsWorld.Step(Clock.DeltaTime);
         Lifecycle.RunUpdates();
         Routines.Tick();
         Animation.Tick();

@@ -71,6 +71,16 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>The primary pointer went down on a collider of this object.</summary>
+    protected virtual void OnMouseDown()
+    {
+    }
+
+    /// <summary>The primary pointer was released after going down on a collider of this object, wherever it is now.</summary>
+    protected virtual void OnMouseUp()
+    {
+    }
+
     /// <summary>The application gained or lost the input focus; sent to every running behaviour.</summary>
     protected virtual void OnApplicationFocus(bool focused)
     {
@@ -97,6 +107,8 @@ public abstract class Behaviour : Component
     internal void InvokeOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
     internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void InvokeOnApplicationQuit() => OnApplicationQuit();
+    internal void InvokeOnMouseDown() => OnMouseDown();
+    internal void InvokeOnMouseUp() => OnMouseUp();
 
     /// <summary>Runs <paramref name="routine"/> from this frame on; it stops when this object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);

@@ -23,6 +23,9 @@ public sealed class Transform
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
+    /// <summary>Changes whenever the world pose may have changed, so caches of world-space data know when to rebuild.</summary>
+    internal int Version { get; private set; }
+
     public GameObject GameObject { get; }
 
     public string Name => GameObject.Name;
@@ -329,6 +332,7 @@ public sealed class Transform
         }
         _dirty = true;
         _inverseDirty = true;
+        Version++;
         foreach (Transform child in _children)
         {
             child.MarkDirty();

@@ -200,8 +200,8 @@ public sealed class EventSystem
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
-                Vector4 color = graphic.Color * graphic.Tint;
-                color.W *= groups.Alpha;
+                Color color = graphic.Color * graphic.Tint;
+                color.A *= groups.Alpha;
                 Add(new UIDrawItem(graphic, canvas, pixels, color, scale, groups.BlocksRaycasts));
             }
         }

@@ -11,7 +11,7 @@ public abstract class Graphic : Behaviour
     private RectTransform? _rectTransform;
 
     /// <summary>Red, green, blue and alpha, each 0 to 1.</summary>
-    public Vector4 Color { get; set; } = Vector4.One;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer stops here; when false it passes through to what lies behind.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -23,7 +23,7 @@ public abstract class Graphic : Behaviour
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
     /// <summary>The colour a widget using this graphic tints it with for its current state; white when none does.</summary>
-    public Vector4 Tint { get; internal set; } = Vector4.One;
+    public Color Tint { get; internal set; } = Color.White;
 
     protected sealed override void OnEnable() => Engine.Current.UIEvents.Register(this);
 

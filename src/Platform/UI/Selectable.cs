@@ -19,13 +19,13 @@ public abstract class Selectable : Behaviour
         set => _targetGraphic = value;
     }
 
-    public Vector4 NormalColor { get; set; } = Vector4.One;
+    public Color NormalColor { get; set; } = Color.White;
 
-    public Vector4 HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
 
-    public Vector4 PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
-    public Vector4 DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>The state as of the event system's last pass, at the start of the frame.</summary>
     public SelectionState State { get; internal set; }
@@ -33,7 +33,7 @@ public abstract class Selectable : Behaviour
     /// <summary>Interactable itself and not locked by a canvas group above it.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && UIGroupState.Of(GameObject).Interactable;
 
-    public Vector4 ColorFor(SelectionState state) => state switch
+    public Color ColorFor(SelectionState state) => state switch
     {
         SelectionState.Highlighted => HighlightedColor,
         SelectionState.Pressed => PressedColor,
@@ -63,7 +63,7 @@ public abstract class Selectable : Behaviour
         Engine.Current.UIEvents.Unregister(this);
         if (TargetGraphic is { } graphic)
         {
-            graphic.Tint = Vector4.One;
+            graphic.Tint = Color.White;
         }
     }
 }

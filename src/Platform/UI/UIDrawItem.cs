@@ -9,4 +9,4 @@ namespace MouthSurgery.Platform;
 /// <param name="Color">The graphic's colour times its widget's state tint, with alpha times the canvas groups' alpha.</param>
 /// <param name="Scale">The canvas's pixels per canvas unit, to turn font sizes into pixels.</param>
 /// <param name="BlocksRaycasts">Whether the canvas groups above let it take the pointer.</param>
-public readonly record struct UIDrawItem(Graphic Graphic, Canvas Canvas, Rect ScreenRect, Vector4 Color, float Scale, bool BlocksRaycasts);
+public readonly record struct UIDrawItem(Graphic Graphic, Canvas Canvas, Rect ScreenRect, Color Color, float Scale, bool BlocksRaycasts);

@@ -45,7 +45,7 @@ public static class UIState
         {
             return false;
         }
-        float alpha = graphic.Color.W * graphic.Tint.W * UIGroupState.Of(graphic.GameObject).Alpha;
+        float alpha = graphic.Color.A * graphic.Tint.A * UIGroupState.Of(graphic.GameObject).Alpha;
         if (alpha <= 0f)
         {
             return false;

@@ -178,7 +178,7 @@ public sealed class PointerRoutingTests : UIFixture
         Assert.Equal(SelectionState.Highlighted, button.State);
         Host.PointerDown(new Vector2(10, 10));
         Assert.Equal(SelectionState.Pressed, button.State);
-        Assert.Equal(new Vector4(1, 0.5f, 0.5f, 1) * button.PressedColor, DrawnItem(button.TargetGraphic).Color);
+        Assert.Equal(new Color(1, 0.5f, 0.5f, 1) * button.PressedColor, DrawnItem(button.TargetGraphic).Color);
         MovePointer(new Vector2(600, 600));
         Assert.Equal(SelectionState.Normal, button.State);
     }

@@ -81,7 +81,7 @@ public sealed class WidgetTests : UIFixture
         Image image = inner.AddComponent<Image>();
         image.Color = new Vector4(1, 1, 1, 0.8f);
 
-        Assert.Equal(0.2f, DrawnItem(image).Color.W, 4);
+        Assert.Equal(0.2f, DrawnItem(image).Color.A, 4);
     }
 
     [Fact]
