@@ -1,7 +1,7 @@
 namespace MouthSurgery.Platform;
 
 /// <summary>Named easing curves. Every curve maps 0 to 0 and 1 to 1.</summary>
-public enum Ease
+public enum Ease : byte
 {
     /// <summary>Use the project-wide default (<see cref="Tween.DefaultEase"/>).</summary>
     Unset = 0,

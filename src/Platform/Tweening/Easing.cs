@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MouthSurgery.Platform;
 
 /// <summary>Closed-form easing curves over normalized time.</summary>
@@ -15,6 +17,7 @@ public static class Easing
     /// Eases <paramref name="t"/>. Times at or outside 0 and 1 return exactly 0 and 1, so a tween lands
     /// on its end value bit for bit; curves such as Back and Elastic still overshoot in between.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t)
     {
         if (t <= 0f)
@@ -27,6 +30,17 @@ public static class Easing
             return 1f;
         }
 
+        // The default and the plainest curve stay inline on the per-frame path; the rest are a call away.
+        if (ease == Ease.OutQuad)
+        {
+            return t * (2f - t);
+        }
+
+        return ease == Ease.Linear ? t : Curve(ease, t);
+    }
+
+    private static float Curve(Ease ease, float t)
+    {
         switch (ease)
         {
             case Ease.Linear:

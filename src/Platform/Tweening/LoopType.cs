@@ -1,7 +1,7 @@
 namespace MouthSurgery.Platform;
 
 /// <summary>How a looping tween begins each loop after the first.</summary>
-public enum LoopType
+public enum LoopType : byte
 {
     /// <summary>Jump back to the start value.</summary>
     Restart = 0,

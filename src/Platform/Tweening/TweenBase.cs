@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace MouthSurgery.Platform;
 
@@ -15,13 +16,15 @@ internal abstract class TweenBase
     private double _time;
     private float _duration;
     private double _inverseDuration;
+
+    // While the time is below this, the tween is a started single-loop value tween short of its end,
+    // which the per-frame fast path can render directly. Negative when the fast path does not apply.
+    private double _fastPathUntil;
     private bool _started;
     private bool _atEnd;
     private bool _busy;
     private bool _completeRequested;
-    private TweenCallback _onComplete;
-    private TweenCallback _onUpdate;
-    private TweenCallback _onKill;
+    private TweenCallbacks? _callbacks;
 
     protected TweenBase(TweenEngine engine, TweenKind kind)
     {
@@ -44,15 +47,11 @@ internal abstract class TweenBase
 
     internal float Delay { get; private set; }
 
-    /// <summary>Length of one loop.</summary>
+    /// <summary>Length of one loop; fixed once the tween starts.</summary>
     internal float Duration
     {
         get => _duration;
-        private protected set
-        {
-            _duration = value;
-            _inverseDuration = value > 0f ? 1.0 / value : 0.0;
-        }
+        private protected set => _duration = value;
     }
 
     /// <summary>Number of loops; -1 loops forever.</summary>
@@ -100,21 +99,25 @@ internal abstract class TweenBase
         IsPaused = false;
         IsRelative = false;
         _time = 0.0;
+        _fastPathUntil = -1.0;
         _started = false;
         _atEnd = false;
         _busy = false;
         _completeRequested = false;
     }
 
-    /// <summary>Drops every reference the pooled object holds so targets can be collected.</summary>
+    /// <summary>Drops the target and callbacks so the game objects they reference can be collected.</summary>
     internal void Release()
     {
         State = TweenState.Idle;
         Parent = null;
         Target = null;
-        _onComplete = default;
-        _onUpdate = default;
-        _onKill = default;
+        if (_callbacks is not null)
+        {
+            Engine.ReturnCallbacks(_callbacks);
+            _callbacks = null;
+        }
+
         OnRelease();
     }
 
@@ -139,6 +142,7 @@ internal abstract class TweenBase
     {
         Loops = loops < 0 ? -1 : Math.Max(loops, 1);
         LoopType = type;
+        UpdateFastPath();
     }
 
     internal void SetRelative(bool relative)
@@ -149,20 +153,30 @@ internal abstract class TweenBase
         }
     }
 
-    internal void SetOnComplete(TweenCallback callback) => _onComplete = callback;
+    internal void SetOnComplete(TweenCallback callback) => Callbacks().OnComplete = callback;
 
-    internal void SetOnUpdate(TweenCallback callback) => _onUpdate = callback;
+    internal void SetOnUpdate(TweenCallback callback) => Callbacks().OnUpdate = callback;
 
-    internal void SetOnKill(TweenCallback callback) => _onKill = callback;
+    internal void SetOnKill(TweenCallback callback) => Callbacks().OnKill = callback;
 
-    internal void InvokeComplete() => _onComplete.Invoke();
+    internal void InvokeComplete() => _callbacks?.OnComplete.Invoke();
 
     /// <summary>Called by the engine once per frame for free-running tweens.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Advance(float deltaTime)
     {
-        if (GotoTime(_time + deltaTime, silent: false) && State == TweenState.Active)
+        double time = _time + deltaTime;
+
+        // Most tweens on most frames: one value, one loop, already started and not yet at the end.
+        if (time < _fastPathUntil)
         {
-            End(completed: true);
+            _time = time;
+            RenderValue(0, Easing.Evaluate(Ease, (float)((time - Delay) * _inverseDuration)));
+            _callbacks?.OnUpdate.Invoke();
+        }
+        else
+        {
+            AdvanceTo(time);
         }
     }
 
@@ -189,8 +203,11 @@ internal abstract class TweenBase
         _busy = true;
         if (!_started)
         {
+            // The division waits until here to keep starting a tween cheap.
             _started = true;
+            _inverseDuration = _duration > 0f ? 1.0 / _duration : 0.0;
             OnStart();
+            UpdateFastPath();
         }
 
         int loop;
@@ -231,7 +248,7 @@ internal abstract class TweenBase
         Render(loop, position, t, silent);
         if (!silent)
         {
-            _onUpdate.Invoke();
+            _callbacks?.OnUpdate.Invoke();
         }
 
         _busy = false;
@@ -294,15 +311,23 @@ internal abstract class TweenBase
 
         if (completed)
         {
-            _onComplete.Invoke();
+            _callbacks?.OnComplete.Invoke();
         }
 
-        _onKill.Invoke();
+        _callbacks?.OnKill.Invoke();
     }
 
     private protected abstract void OnStart();
 
     private protected abstract void OnRelease();
+
+    private void AdvanceTo(double time)
+    {
+        if (GotoTime(time, silent: false) && State == TweenState.Active)
+        {
+            End(completed: true);
+        }
+    }
 
     private void Render(int loop, double position, float t, bool silent)
     {
@@ -313,21 +338,6 @@ internal abstract class TweenBase
 
         switch (Kind)
         {
-            case TweenKind.Float:
-                ((ValueTween<float, FloatMath>)this).Render(loop, Easing.Evaluate(Ease, t));
-                break;
-            case TweenKind.Vector2:
-                ((ValueTween<Vector2, Vector2Math>)this).Render(loop, Easing.Evaluate(Ease, t));
-                break;
-            case TweenKind.Vector3:
-                ((ValueTween<Vector3, Vector3Math>)this).Render(loop, Easing.Evaluate(Ease, t));
-                break;
-            case TweenKind.Vector4:
-                ((ValueTween<Vector4, Vector4Math>)this).Render(loop, Easing.Evaluate(Ease, t));
-                break;
-            case TweenKind.Quaternion:
-                ((ValueTween<Quaternion, QuaternionMath>)this).Render(loop, Easing.Evaluate(Ease, t));
-                break;
             case TweenKind.Shake:
                 ((ShakeTween)this).Render(Easing.Evaluate(Ease, t));
                 break;
@@ -336,8 +346,41 @@ internal abstract class TweenBase
                 break;
             case TweenKind.Interval:
                 break;
+            default:
+                RenderValue(loop, Easing.Evaluate(Ease, t));
+                break;
         }
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RenderValue(int loop, float eased)
+    {
+        // The kind fixes the concrete class, so the unchecked casts are safe and keep the hot path free of
+        // type checks.
+        switch (Kind)
+        {
+            case TweenKind.Float:
+                Unsafe.As<ValueTween<float, FloatMath>>(this).Render(loop, eased);
+                break;
+            case TweenKind.Vector2:
+                Unsafe.As<ValueTween<Vector2, Vector2Math>>(this).Render(loop, eased);
+                break;
+            case TweenKind.Vector3:
+                Unsafe.As<ValueTween<Vector3, Vector3Math>>(this).Render(loop, eased);
+                break;
+            case TweenKind.Vector4:
+                Unsafe.As<ValueTween<Vector4, Vector4Math>>(this).Render(loop, eased);
+                break;
+            case TweenKind.Quaternion:
+                Unsafe.As<ValueTween<Quaternion, QuaternionMath>>(this).Render(loop, eased);
+                break;
+        }
+    }
+
+    private TweenCallbacks Callbacks() => _callbacks ??= Engine.RentCallbacks();
+
+    private void UpdateFastPath() =>
+        _fastPathUntil = _started && Loops == 1 && Kind <= TweenKind.Quaternion ? Delay + (double)_duration : -1.0;
 
     private int CurrentLoop()
     {

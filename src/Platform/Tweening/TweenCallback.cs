@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MouthSurgery.Platform;
 
 /// <summary>
@@ -24,16 +26,22 @@ internal readonly struct TweenCallback
         return new TweenCallback(callback, s_invokeAction);
     }
 
+    // Split so the common no-callback check inlines into the per-frame path; a method with a try block
+    // would not be inlined.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke()
     {
-        if (_callback is null)
+        if (_callback is not null)
         {
-            return;
+            InvokeGuarded();
         }
+    }
 
+    private void InvokeGuarded()
+    {
         try
         {
-            _callback(_state);
+            _callback!(_state);
         }
         catch (Exception exception)
         {

@@ -21,10 +21,12 @@ public sealed partial class TweenEngine
     private readonly TweenPool<ShakeTween> _shakes;
     private readonly TweenPool<SequenceTween> _sequences;
     private readonly TweenPool<IntervalTween> _intervals;
+    private readonly TweenPool<TweenCallbacks> _callbacks;
     private readonly List<ShakeTween> _runningShakes = new(8);
-    private TweenBase[] _active = new TweenBase[InitialCapacity];
+    private Slot[] _active = new Slot[InitialCapacity];
     private int _activeCount;
     private int _updateDepth;
+    private int _cursor;
     private bool _compactionNeeded;
     private int _lastId;
     private uint _randomState = 0x9E3779B9u;
@@ -40,6 +42,7 @@ public sealed partial class TweenEngine
         _shakes = new(this, static engine => new ShakeTween(engine), "shake");
         _sequences = new(this, static engine => new SequenceTween(engine), "sequence");
         _intervals = new(this, static engine => new IntervalTween(engine), "interval");
+        _callbacks = new(this, static _ => new TweenCallbacks(), "callbacks");
     }
 
     /// <summary>The engine the <see cref="Tween"/> facade forwards to; created on first use.</summary>
@@ -66,7 +69,8 @@ public sealed partial class TweenEngine
             int count = 0;
             for (int i = 0; i < _activeCount; i++)
             {
-                if (_active[i].State == TweenState.Active && _active[i].Parent is null)
+                TweenBase tween = _active[i].Tween;
+                if (tween.State == TweenState.Active && tween.Parent is null)
                 {
                     count++;
                 }
@@ -115,7 +119,7 @@ public sealed partial class TweenEngine
         int count = _activeCount;
         for (int i = 0; i < count; i++)
         {
-            TweenBase tween = _active[i];
+            TweenBase tween = _active[i].Tween;
             if (tween.State != TweenState.Active || tween.Parent is not null)
             {
                 continue;
@@ -160,6 +164,14 @@ public sealed partial class TweenEngine
     }
 
     internal void RegisterShake(ShakeTween shake) => _runningShakes.Add(shake);
+
+    internal TweenCallbacks RentCallbacks() => _callbacks.Rent();
+
+    internal void ReturnCallbacks(TweenCallbacks callbacks)
+    {
+        callbacks.Clear();
+        _callbacks.Return(callbacks);
+    }
 
     /// <summary>Deterministic [0, 1) noise for shakes, so a replayed frame sequence shakes the same way.</summary>
     internal float NextRandom()
@@ -208,31 +220,44 @@ public sealed partial class TweenEngine
     {
         // The count is cached so tweens started by callbacks wait for the next frame. The list may be
         // reallocated meanwhile; the old array still holds the first `count` entries unchanged.
-        TweenBase[] items = _active;
+        Slot[] items = _active;
         int count = _activeCount;
-        int i = 0;
-        while (i < count)
+        _cursor = 0;
+        while (_cursor < count)
         {
             try
             {
-                for (; i < count; i++)
-                {
-                    TweenBase tween = items[i];
-                    if (tween.IsFreeRunning)
-                    {
-                        tween.Advance(tween.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
-                    }
-                }
+                AdvanceRange(items, count, deltaTime, unscaledDeltaTime);
             }
             catch (Exception exception)
             {
                 // Callbacks already guard themselves; this is a setter or getter failing, e.g. on a
                 // destroyed target. Drop that tween and carry on with the rest of the frame.
-                Log.Error($"Tween on {items[i].Target} threw and was killed: {exception}");
-                items[i].Kill(complete: false);
-                i++;
+                TweenBase faulty = items[_cursor].Tween;
+                Log.Error($"Tween on {faulty.Target} threw and was killed: {exception}");
+                faulty.Kill(complete: false);
+                _cursor++;
             }
         }
+    }
+
+    /// <summary>
+    /// The per-frame loop, kept free of exception handling so its locals stay in registers; the cursor
+    /// field tells the handler which tween failed.
+    /// </summary>
+    private void AdvanceRange(Slot[] items, int count, float deltaTime, float unscaledDeltaTime)
+    {
+        for (int i = _cursor; i < count; i++)
+        {
+            _cursor = i;
+            TweenBase tween = items[i].Tween;
+            if (tween.IsFreeRunning)
+            {
+                tween.Advance(tween.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
+            }
+        }
+
+        _cursor = count;
     }
 
     private void Compact()
@@ -240,7 +265,7 @@ public sealed partial class TweenEngine
         int write = 0;
         for (int read = 0; read < _activeCount; read++)
         {
-            TweenBase tween = _active[read];
+            TweenBase tween = _active[read].Tween;
             if (tween.Parent is not null || tween.State == TweenState.Idle)
             {
                 // Owned by a sequence, which drives and recycles it (possibly earlier in this pass).
@@ -253,7 +278,7 @@ public sealed partial class TweenEngine
                 continue;
             }
 
-            _active[write++] = tween;
+            _active[write++].Tween = tween;
         }
 
         Array.Clear(_active, write, _activeCount - write);
@@ -268,8 +293,14 @@ public sealed partial class TweenEngine
             Array.Resize(ref _active, _active.Length * 2);
         }
 
-        _active[_activeCount++] = tween;
+        _active[_activeCount++].Tween = tween;
     }
 
     private int NextId() => _lastId = _lastId == int.MaxValue ? 1 : _lastId + 1;
+
+    /// <summary>Wrapping the reference in a struct spares every store into the list an array type check.</summary>
+    private struct Slot
+    {
+        public TweenBase Tween;
+    }
 }

@@ -2,7 +2,7 @@ namespace MouthSurgery.Platform;
 
 /// <summary>Free list of one tween class. Grows by doubling so a warmed-up game never allocates tweens.</summary>
 internal sealed class TweenPool<T>
-    where T : TweenBase
+    where T : class
 {
     private const int InitialSize = 16;
 

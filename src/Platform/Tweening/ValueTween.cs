@@ -10,8 +10,9 @@ internal sealed class ValueTween<T, TMath> : TweenBase
 {
     private Func<object, T>? _get;
     private Action<object, T>? _set;
-    private T _endValue;
     private T _origin;
+
+    // The end value as given until the tween starts, then the resolved absolute end.
     private T _end;
     private T _change;
     private T _from;
@@ -27,9 +28,19 @@ internal sealed class ValueTween<T, TMath> : TweenBase
     {
         Target = target;
         Duration = duration;
-        _get = get;
-        _set = set;
-        _endValue = endValue;
+        _end = endValue;
+
+        // Static lambdas are singletons, so a reused tween usually already holds these; skipping the
+        // store skips its write barrier.
+        if (!ReferenceEquals(_get, get))
+        {
+            _get = get;
+        }
+
+        if (!ReferenceEquals(_set, set))
+        {
+            _set = set;
+        }
     }
 
     internal void Render(int loop, float eased)
@@ -45,17 +56,20 @@ internal sealed class ValueTween<T, TMath> : TweenBase
     private protected override void OnStart()
     {
         _origin = _get!(Target!);
-        _end = IsRelative ? TMath.Offset(_origin, _endValue, 1) : _endValue;
+        if (IsRelative)
+        {
+            _end = TMath.Offset(_origin, _end, 1);
+        }
+
         _change = TMath.Delta(_origin, _end);
         _from = _origin;
         _to = _end;
         _fromLoop = 0;
     }
 
+    // The get/set pair stays for the next use (see Setup); only the target, released by the base, may be big.
     private protected override void OnRelease()
     {
-        _get = null;
-        _set = null;
     }
 
     private void MoveToLoop(int loop)
