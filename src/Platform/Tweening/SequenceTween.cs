@@ -131,6 +131,14 @@ internal sealed class SequenceTween : TweenBase
             Play(loop, _renderedPosition, position, includeFrom, silent);
             _renderedPosition = position;
         }
+
+        // A parent that restarts rewinds us silently to the start; the next pass then begins afresh and
+        // runs items at 0 again, as a top-level restart does. A rewind that ran callbacks (a yoyo) has
+        // already run them, so it does not.
+        if (silent && loop == 0 && position <= 0.0)
+        {
+            _renderedLoop = -1;
+        }
     }
 
     /// <summary>Children die with their sequence.</summary>

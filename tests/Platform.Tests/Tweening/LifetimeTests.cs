@@ -188,6 +188,37 @@ public sealed class LifetimeTests
     }
 
     [Fact]
+    public void A_throwing_callback_is_logged_and_the_tween_still_finishes()
+    {
+        var errors = new List<string>();
+        Log.SetSink((level, message) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        });
+        try
+        {
+            var probe = new Probe();
+            probe.Linear(_engine, 1f, 0.5f)
+                .OnComplete(static () => throw new InvalidOperationException("boom"))
+                .OnKill(() => _events.Add("kill"));
+
+            Frames.Run(_engine, 2, 0.25f);
+
+            Assert.Equal(1f, probe.Value);
+            Assert.Equal(["kill"], _events);
+            Assert.Single(errors);
+            Assert.Contains("boom", errors[0], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.SetSink(null);
+        }
+    }
+
+    [Fact]
     public void Pool_grows_by_doubling_and_logs_each_growth()
     {
         var messages = new List<string>();

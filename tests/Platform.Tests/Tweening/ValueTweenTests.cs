@@ -137,9 +137,11 @@ public sealed class ValueTweenTests
         var realTime = new Probe();
         var scaled = new Probe();
         bool called = false;
+        bool scaledCalled = false;
         realTime.Linear(_engine, 1f, 1f).SetUpdate(ignoreTimeScale: true);
         scaled.Linear(_engine, 1f, 1f);
         _engine.DelayedCall(0.25f, () => called = true);
+        _engine.DelayedCall(0.25f, () => scaledCalled = true, ignoreTimeScale: false);
 
         for (int i = 0; i < 30; i++)
         {
@@ -149,6 +151,7 @@ public sealed class ValueTweenTests
         Assert.Equal(0.5f, realTime.Value, 5);
         Assert.Equal(0f, scaled.Value);
         Assert.True(called);
+        Assert.False(scaledCalled);
     }
 
     [Fact]
