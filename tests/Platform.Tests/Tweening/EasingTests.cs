@@ -1,0 +1,80 @@
+namespace MouthSurgery.Platform.Tests.Tweening;
+
+public sealed class EasingTests
+{
+    public static TheoryData<Ease> AllEases()
+    {
+        var data = new TheoryData<Ease>();
+        foreach (Ease ease in Enum.GetValues<Ease>())
+        {
+            if (ease != Ease.Unset)
+            {
+                data.Add(ease);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllEases))]
+    public void Every_ease_maps_0_to_0_and_1_to_1_and_is_continuous_at_both_ends(Ease ease)
+    {
+        Assert.Equal(0f, Easing.Evaluate(ease, 0f));
+        Assert.Equal(1f, Easing.Evaluate(ease, 1f));
+
+        // The clamp makes the endpoints exact; the curve itself must already be heading there.
+        Assert.InRange(Easing.Evaluate(ease, 1e-5f), -0.01f, 0.01f);
+        Assert.InRange(Easing.Evaluate(ease, 1f - 1e-5f), 0.99f, 1.01f);
+    }
+
+    [Theory]
+    [InlineData(Ease.Linear, 0.25f, 0.25f)]
+    [InlineData(Ease.InQuad, 0.5f, 0.25f)]
+    [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
+    [InlineData(Ease.InOutQuad, 0.25f, 0.125f)]
+    [InlineData(Ease.InCubic, 0.5f, 0.125f)]
+    [InlineData(Ease.OutCubic, 0.5f, 0.875f)]
+    [InlineData(Ease.InQuart, 0.5f, 0.0625f)]
+    [InlineData(Ease.OutQuint, 0.5f, 0.96875f)]
+    [InlineData(Ease.InSine, 0.5f, 0.29289322f)]
+    [InlineData(Ease.OutSine, 0.5f, 0.70710677f)]
+    [InlineData(Ease.InExpo, 0.5f, 0.03125f)]
+    [InlineData(Ease.OutExpo, 0.5f, 0.96875f)]
+    [InlineData(Ease.InCirc, 0.5f, 0.13397461f)]
+    [InlineData(Ease.InBack, 0.5f, -0.0876975f)]
+    [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
+    [InlineData(Ease.InBounce, 0.5f, 0.234375f)]
+    [InlineData(Ease.OutElastic, 0.1f, 1.25f)]
+    public void Known_values_match_the_closed_forms(Ease ease, float t, float expected)
+    {
+        Assert.Equal(expected, Easing.Evaluate(ease, t), 5);
+    }
+
+    [Theory]
+    [InlineData(Ease.InOutSine)]
+    [InlineData(Ease.InOutQuad)]
+    [InlineData(Ease.InOutCubic)]
+    [InlineData(Ease.InOutQuart)]
+    [InlineData(Ease.InOutQuint)]
+    [InlineData(Ease.InOutExpo)]
+    [InlineData(Ease.InOutCirc)]
+    [InlineData(Ease.InOutElastic)]
+    [InlineData(Ease.InOutBack)]
+    [InlineData(Ease.InOutBounce)]
+    public void In_out_eases_are_point_symmetric_around_the_middle(Ease ease)
+    {
+        Assert.Equal(0.5f, Easing.Evaluate(ease, 0.5f), 5);
+        foreach (float t in new[] { 0.1f, 0.3f, 0.45f })
+        {
+            Assert.Equal(1f - Easing.Evaluate(ease, t), Easing.Evaluate(ease, 1f - t), 4);
+        }
+    }
+
+    [Fact]
+    public void Back_overshoots_past_the_end()
+    {
+        Assert.True(Easing.Evaluate(Ease.OutBack, 0.7f) > 1f);
+        Assert.True(Easing.Evaluate(Ease.InBack, 0.3f) < 0f);
+    }
+}
