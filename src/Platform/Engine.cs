@@ -20,6 +20,7 @@ public sealed class Engine
         Scenes = new SceneSystem(this);
         Input = new InputState();
         Screen = new ScreenState();
+        Tweens = new TweenEngine();
         Rendering = new RenderRegistry();
         Animation = new AnimationSystem(Clock);
         Particles = new ParticleSimulator(Clock, Rendering);
@@ -48,6 +49,8 @@ public sealed class Engine
     public InputState Input { get; }
 
     public ScreenState Screen { get; }
+
+    public TweenEngine Tweens { get; }
 
     /// <summary>What there is to draw: the active renderers, lights and particle systems.</summary>
     public RenderRegistry Rendering { get; }
@@ -84,7 +87,7 @@ public sealed class Engine
     /// <summary>
     /// Runs one frame. The order is fixed, and game logic relies on it: input and the UI's pointer events,
     /// posted work and web results, pointer presses on colliders, background loads, starts, physics, updates,
-    /// routines, animators and particles, late updates, then the end of the frame (destruction, audio
+    /// routines, tweens, animators and particles, late updates, then the end of the frame (destruction, audio
     /// positions, then scene changes).
     /// </summary>
     public void Step(double realSeconds)
@@ -100,6 +103,7 @@ public sealed class Engine
         PhysicsWorld.Step(Clock.DeltaTime);
         Lifecycle.RunUpdates();
         Routines.Tick();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Animation.Tick();
         Particles.Tick();
         Lifecycle.RunLateUpdates();

@@ -45,10 +45,13 @@ public sealed partial class TweenEngine
         _callbacks = new(this, static _ => new TweenCallbacks(), "callbacks");
     }
 
-    /// <summary>The engine the <see cref="Tween"/> facade forwards to; created on first use.</summary>
+    /// <summary>
+    /// The tween engine the <see cref="Tween"/> facade forwards to: the running engine's, or a standalone
+    /// one (created on first use) when no engine runs.
+    /// </summary>
     public static TweenEngine Current
     {
-        get => s_current ??= new TweenEngine();
+        get => Engine.HasCurrent ? Engine.Current.Tweens : s_current ??= new TweenEngine();
         set => s_current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
@@ -80,7 +83,7 @@ public sealed partial class TweenEngine
         }
     }
 
-    /// <summary>Replaces <see cref="Current"/> with a fresh engine.</summary>
+    /// <summary>Replaces the standalone tween engine with a fresh one.</summary>
     public static void Reset() => s_current = new TweenEngine();
 
     /// <summary>
