@@ -1,0 +1,61 @@
+using System.Numerics;
+using MouthSurgery.Platform;
+
+namespace Platform.Tests.Tweening;
+
+public sealed class ComponentTweenTests : EngineFixture
+{
+    [Fact]
+    public void A_transform_tween_runs_in_the_engine_frame_and_halts_at_time_scale_zero()
+    {
+        var go = new GameObject("G");
+        go.Transform.TweenLocalPosition(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear);
+        Host.RunSeconds(0.5);
+        Assert.Equal(5f, go.Transform.LocalPosition.X, 2);
+
+        Host.Engine.Clock.TimeScale = 0f;
+        Host.RunSeconds(1);
+        Assert.Equal(5f, go.Transform.LocalPosition.X, 2);
+
+        Host.Engine.Clock.TimeScale = 1f;
+        Host.RunSeconds(0.6);
+        Assert.Equal(10f, go.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void A_shake_puts_the_transform_back_exactly_where_it_was()
+    {
+        var go = new GameObject("G");
+        go.Transform.Position = new Vector3(1, 2, 3);
+        go.Transform.ShakePosition(0.5f, new Vector3(0.3f, 0.3f, 0f));
+        Host.RunSeconds(0.25);
+        Assert.NotEqual(new Vector3(1, 2, 3), go.Transform.Position);
+        Host.RunSeconds(0.5);
+        Assert.Equal(new Vector3(1, 2, 3), go.Transform.Position);
+    }
+
+    [Fact]
+    public void Material_and_ui_tweens_reach_their_end_values()
+    {
+        var material = new Material { Color = Color.White };
+        Image image = new GameObject("I").AddComponent<Image>();
+        material.TweenOpacity(0f, 0.5f);
+        image.TweenFill(0.25f, 0.5f);
+        image.TweenColor(Color.Red, 0.5f);
+        Host.RunSeconds(0.6);
+        Assert.Equal(0f, material.Opacity);
+        Assert.Equal(0.25f, image.FillAmount);
+        Assert.Equal(Color.Red, image.Color);
+    }
+
+    [Fact]
+    public void Each_engine_has_its_own_tweens()
+    {
+        var go = new GameObject("G");
+        go.Transform.TweenLocalPosition(Vector3.One, 1f);
+        Assert.Equal(1, Host.Engine.Tweens.ActiveCount);
+        using var other = new HeadlessHost();
+        Assert.Equal(0, TweenEngine.Current.ActiveCount);
+        Engine.SetCurrent(Host.Engine);
+    }
+}
