@@ -1,11 +1,14 @@
 using System.Collections;
+using System.Numerics;
+using BaseArchitecture.Events;
 using MouthSurgery.Platform;
 
 namespace MouthSurgery.Benchmarks;
 
 /// <summary>
-/// Runs a busy headless scene for 10,000 frames after warm-up and reports the bytes allocated and the
-/// gen0 collections on the main thread; both must be 0.
+/// Runs a busy headless scene (behaviours, routines, looping tweens and shakes, events, ray casts, an animator
+/// and particles) for 10,000 frames after warm-up and reports the bytes allocated and the gen0
+/// collections on the main thread; both must be 0.
 /// </summary>
 public static class SteadyStateCheck
 {
@@ -14,10 +17,28 @@ public static class SteadyStateCheck
     public static int Run()
     {
         using var host = new HeadlessHost();
+        var tick = new GameEvent();
+        var camera = new GameObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
         for (int i = 0; i < 500; i++)
         {
-            new GameObject("Busy" + i).AddComponent<Busy>();
+            var go = new GameObject("Busy" + i);
+            go.Transform.Position = new Vector3((i % 25) - 12, (i / 25) - 10, 0);
+            go.AddComponent<SphereCollider>().Radius = 0.4f;
+            Busy busy = go.AddComponent<Busy>();
+            busy.Tick = tick;
+            go.Transform.TweenLocalRotation(new Vector3(0, 180, 0), 2f).SetLoops(-1, LoopType.Yoyo);
         }
+        var emitter = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        emitter.EmissionRate = 50;
+        emitter.Loop = true;
+        emitter.Play();
+        var animated = new GameObject("Animated");
+        var clip = new AnimationClip("Bob", loop: true);
+        clip.SetCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.EaseInOut(0, 0, 1, 1));
+        Animator animator = animated.AddComponent<Animator>();
+        animator.AddState("Bob", clip);
+        animator.Play("Bob");
         host.Step(600);
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -33,16 +54,31 @@ public static class SteadyStateCheck
     private sealed class Busy : Behaviour
     {
         private static readonly WaitForSeconds s_wait = new(0.25f);
+        private int _heard;
+
+        public GameEvent Tick { get; set; } = null!;
+
+        protected override void OnEnable() => Tick.AddListener(Heard);
+
+        protected override void OnDisable() => Tick.RemoveListener(Heard);
 
         protected override void Start() => StartRoutine(Loop());
 
-        protected override void Update() => Transform.Rotate(new System.Numerics.Vector3(0, 45 * Time.DeltaTime, 0));
+        protected override void Update()
+        {
+            Tick.Invoke();
+            var ray = new Ray(Transform.Position - new Vector3(0, 0, 5), Vector3.UnitZ);
+            Physics.Raycast(ray, out _, 100f);
+        }
+
+        private void Heard() => _heard++;
 
         private IEnumerator Loop()
         {
             while (true)
             {
                 yield return s_wait;
+                Transform.ShakePosition(0.2f, new Vector3(0.05f, 0.05f, 0f));
                 yield return null;
             }
         }

@@ -1,0 +1,94 @@
+using BenchmarkDotNet.Attributes;
+using MouthSurgery.Platform;
+
+namespace MouthSurgery.Benchmarks;
+
+/// <summary>
+/// Advancing 64,000 running float tweens by one frame beside hand-written loops that ease and lerp the same
+/// values, and the cost of starting a tween.
+/// </summary>
+[MemoryDiagnoser]
+public class TweenBenchmarks
+{
+    private const int Count = 64_000;
+    private const int Starts = 1_000;
+    private const float Duration = 1_000_000f;
+
+    private static readonly Func<object, float> s_get = static o => ((Box)o).Value;
+    private static readonly Action<object, float> s_set = static (o, v) => ((Box)o).Value = v;
+
+    private readonly Box[] _boxes = new Box[Count];
+    private readonly float[] _starts = new float[Count];
+    private readonly TweenHandle[] _handles = new TweenHandle[Starts];
+    private TweenEngine _running = null!;
+    private TweenEngine _starting = null!;
+    private float _elapsed;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _running = new TweenEngine();
+        for (int i = 0; i < Count; i++)
+        {
+            _boxes[i] = new Box { Value = i };
+            _starts[i] = i;
+            _running.To(_boxes[i], s_get, s_set, i + 100f, Duration);
+        }
+        _running.Update(0.016f, 0.016f);
+
+        _starting = new TweenEngine();
+        StartAndRecycle();
+        StartAndRecycle();
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Count)]
+    public void Hand_written_lerp_loop()
+    {
+        _elapsed += 0.016f;
+        float t = Easing.Evaluate(Ease.OutQuad, _elapsed / Duration);
+        Box[] boxes = _boxes;
+        float[] starts = _starts;
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            boxes[i].Value = starts[i] + ((starts[i] + 100f - starts[i]) * t);
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = Count)]
+    public void Hand_written_loop_through_setter()
+    {
+        _elapsed += 0.016f;
+        Box[] boxes = _boxes;
+        float[] starts = _starts;
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            float t = Easing.Evaluate(Ease.OutQuad, _elapsed / Duration);
+            s_set(boxes[i], starts[i] + ((starts[i] + 100f - starts[i]) * t));
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = Count)]
+    public void Advance_64000_tweens() => _running.Update(0.016f, 0.016f);
+
+    [Benchmark(OperationsPerInvoke = Starts)]
+    public void Start_a_tween() => StartAndRecycle();
+
+    private void StartAndRecycle()
+    {
+        for (int i = 0; i < Starts; i++)
+        {
+            _handles[i] = _starting.To(_boxes[i], s_get, s_set, 1f, 1f);
+        }
+        for (int i = 0; i < Starts; i++)
+        {
+            _handles[i].Kill();
+        }
+        // Killed tweens go back to their pools when the list is compacted after an update.
+        _starting.Update(0f, 0f);
+    }
+
+    private sealed class Box
+    {
+        public float Value;
+    }
+}
