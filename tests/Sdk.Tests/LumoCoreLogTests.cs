@@ -80,20 +80,20 @@ public sealed class LumoCoreLogTests : SdkFixture
     public void Third_party_lines_are_silent_until_analytics_debugging_is_on()
     {
         var param = new Dictionary<string, object> { ["level"] = 3, ["score"] = 1.5 };
-        LumoCoreLog.Log3rdParty("GameAnalytics", "LevelStart", param);
-        LumoCoreLog.Log3rdPartyException("GameAnalytics", "LevelStart", param, new InvalidOperationException("boom"));
+        LumoCoreLog.Log3rdParty("AnalyticsWrapper", "LevelStart", param);
+        LumoCoreLog.Log3rdPartyException("AnalyticsWrapper", "LevelStart", param, new InvalidOperationException("boom"));
         Assert.Empty(Logged);
 
         LumoCoreLog.SetAnalyticsDebugging(true);
-        LumoCoreLog.Log3rdParty("GameAnalytics", "LevelStart", param);
-        LumoCoreLog.Log3rdParty("Firebase", "Open", null);
-        LumoCoreLog.Log3rdPartyException("GameAnalytics", "LevelStart", param, new InvalidOperationException("boom"));
+        LumoCoreLog.Log3rdParty("AnalyticsWrapper", "LevelStart", param);
+        LumoCoreLog.Log3rdParty("OtherWrapper", "Open", null);
+        LumoCoreLog.Log3rdPartyException("AnalyticsWrapper", "LevelStart", param, new InvalidOperationException("boom"));
 
         Assert.Equal(
             [
-                (LogLevel.Info, LumoCoreLog.Format("GameAnalytics", "LevelStart , {level: 3, score: 1.5}")),
-                (LogLevel.Info, LumoCoreLog.Format("Firebase", "Open , ")),
-                (LogLevel.Warning, LumoCoreLog.Format("GameAnalytics", "boom , {level: 3, score: 1.5}")),
+                (LogLevel.Info, LumoCoreLog.Format("AnalyticsWrapper", "LevelStart , {level: 3, score: 1.5}")),
+                (LogLevel.Info, LumoCoreLog.Format("OtherWrapper", "Open , ")),
+                (LogLevel.Warning, LumoCoreLog.Format("AnalyticsWrapper", "boom , {level: 3, score: 1.5}")),
             ],
             Logged);
     }

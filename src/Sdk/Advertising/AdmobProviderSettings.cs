@@ -1,8 +1,8 @@
 namespace LumoCore;
 
 /// <summary>
-/// Placements of the Google Mobile Ads service, with the service's published sample ad units for test
-/// builds. No provider of this game uses the service directly.
+/// Placements of the <see cref="SupportedMediations.GoogleMobileAds"/> service, with the service's
+/// published sample ad units for test builds. No provider of this game uses the service directly.
 /// </summary>
 public sealed class AdmobProviderSettings : AdProviderSettings
 {
@@ -39,7 +39,7 @@ public sealed class AdmobProviderSettings : AdProviderSettings
         return enableTestAds ? GetTestAdPlacementIds(_store, _adType) : GetLivePlacementIds(_store, _adType);
     }
 
-    /// <summary>The sample ad unit of a format: Android's for the Google and Amazon stores, iOS's for Apple's.</summary>
+    /// <summary>The sample ad unit of a format: the Android one for the Android stores, the iOS one for the Apple store.</summary>
     public string GetTestAdPlacementIds(PublishingStores _store, LumoAdType _adType) => _store switch
     {
         PublishingStores.GooglePlayStore or PublishingStores.AmazonAppstore => GetAndroidTestAdPlacementIds(_adType),

@@ -1,7 +1,7 @@
 namespace LumoCore;
 
 /// <summary>
-/// Placements of the AppLovin MAX mediation service, with the keys its client is configured with.
+/// Placements of the <see cref="SupportedMediations.ApplovinMax"/> service, with the keys its client is configured with.
 /// The client reads the keys from its own configuration; they are kept here for the game maker.
 /// </summary>
 public sealed class ApplovinProviderSettings : AdProviderSettings

@@ -107,6 +107,10 @@ public static class CrossPromotionPrefs
     /// Replaces the file with the whole store when a value was set since the last successful write.
     /// A failed write is logged with the file's path; the values stay in memory and the next flush retries.
     /// </summary>
+    /// <remarks>
+    /// Synchronous on the caller's thread: callers flush once per saved image or click, never per frame,
+    /// and a megabyte costs a few milliseconds, almost all of it the durable replace of the file.
+    /// </remarks>
     public static void Flush()
     {
         EnsureLoaded();
