@@ -19,6 +19,9 @@ public class TweenBenchmarks
 
     private readonly Box[] _boxes = new Box[Count];
     private readonly float[] _starts = new float[Count];
+    private readonly float[] _ends = new float[Count];
+    private readonly float[] _startTimes = new float[Count];
+    private readonly float[] _durations = new float[Count];
     private readonly TweenHandle[] _handles = new TweenHandle[Starts];
     private TweenEngine _running = null!;
     private TweenEngine _starting = null!;
@@ -32,6 +35,8 @@ public class TweenBenchmarks
         {
             _boxes[i] = new Box { Value = i };
             _starts[i] = i;
+            _ends[i] = i + 100f;
+            _durations[i] = Duration;
             _running.To(_boxes[i], s_get, s_set, i + 100f, Duration);
         }
         _running.Update(0.016f, 0.016f);
@@ -41,16 +46,21 @@ public class TweenBenchmarks
         StartAndRecycle();
     }
 
+    // Each value keeps its own start, end, start time and duration, as each tween does.
     [Benchmark(Baseline = true, OperationsPerInvoke = Count)]
     public void Hand_written_lerp_loop()
     {
         _elapsed += 0.016f;
-        float t = Easing.Evaluate(Ease.OutQuad, _elapsed / Duration);
         Box[] boxes = _boxes;
         float[] starts = _starts;
+        float[] ends = _ends;
+        float[] startTimes = _startTimes;
+        float[] durations = _durations;
         for (int i = 0; i < boxes.Length; i++)
         {
-            boxes[i].Value = starts[i] + ((starts[i] + 100f - starts[i]) * t);
+            float t = Math.Clamp((_elapsed - startTimes[i]) / durations[i], 0f, 1f);
+            t = t * (2f - t);
+            boxes[i].Value = starts[i] + ((ends[i] - starts[i]) * t);
         }
     }
 
@@ -60,10 +70,13 @@ public class TweenBenchmarks
         _elapsed += 0.016f;
         Box[] boxes = _boxes;
         float[] starts = _starts;
+        float[] ends = _ends;
+        float[] startTimes = _startTimes;
+        float[] durations = _durations;
         for (int i = 0; i < boxes.Length; i++)
         {
-            float t = Easing.Evaluate(Ease.OutQuad, _elapsed / Duration);
-            s_set(boxes[i], starts[i] + ((starts[i] + 100f - starts[i]) * t));
+            float t = Math.Clamp((_elapsed - startTimes[i]) / durations[i], 0f, 1f);
+            s_set(boxes[i], starts[i] + ((ends[i] - starts[i]) * Easing.Evaluate(Ease.OutQuad, t)));
         }
     }
 

@@ -6,7 +6,7 @@ namespace BaseArchitecture.Events;
 public class GameEvent : Asset
 {
     // Immutable; replaced whole on every change so a raise can walk a snapshot without locking.
-    private GameEventHandler[]? Handler;
+    private GameEventHandler? Handler;
 
     public void AddListener(GameEventHandler handler) => HandlerList.Add(ref Handler, handler);
 
@@ -15,14 +15,6 @@ public class GameEvent : Asset
     /// <summary>Calls every handler subscribed when the raise began, in subscription order.</summary>
     public void Invoke()
     {
-        GameEventHandler[]? handlers = Volatile.Read(ref Handler);
-        if (handlers is null)
-        {
-            return;
-        }
-        for (int i = 0; i < handlers.Length; i++)
-        {
-            handlers[i]();
-        }
+        Volatile.Read(ref Handler)?.Invoke();
     }
 }

@@ -5,7 +5,7 @@ namespace BaseArchitecture.Events;
 /// <summary>An event that hands every handler the same three values.</summary>
 public abstract class GameEventWithParam<T, U, V> : Asset
 {
-    private GameEventHandlerWithParam<T, U, V>[]? Handler;
+    private GameEventHandlerWithParam<T, U, V>? Handler;
 
     public void AddListener(GameEventHandlerWithParam<T, U, V> handler) => HandlerList.Add(ref Handler, handler);
 
@@ -14,14 +14,6 @@ public abstract class GameEventWithParam<T, U, V> : Asset
     /// <summary>Calls every handler subscribed when the raise began, in subscription order.</summary>
     public virtual void Raise(T t, U u, V v)
     {
-        GameEventHandlerWithParam<T, U, V>[]? handlers = Volatile.Read(ref Handler);
-        if (handlers is null)
-        {
-            return;
-        }
-        for (int i = 0; i < handlers.Length; i++)
-        {
-            handlers[i](t, u, v);
-        }
+        Volatile.Read(ref Handler)?.Invoke(t, u, v);
     }
 }

@@ -5,7 +5,7 @@ namespace BaseArchitecture.Events;
 /// <summary>An event that hands every handler the same payload.</summary>
 public abstract class GameEventWithParam<T> : Asset
 {
-    private GameEventHandlerWithParam<T>[]? Handler;
+    private GameEventHandlerWithParam<T>? Handler;
 
     public void AddListener(GameEventHandlerWithParam<T> handler) => HandlerList.Add(ref Handler, handler);
 
@@ -14,14 +14,6 @@ public abstract class GameEventWithParam<T> : Asset
     /// <summary>Calls every handler subscribed when the raise began, in subscription order.</summary>
     public virtual void Raise(T t)
     {
-        GameEventHandlerWithParam<T>[]? handlers = Volatile.Read(ref Handler);
-        if (handlers is null)
-        {
-            return;
-        }
-        for (int i = 0; i < handlers.Length; i++)
-        {
-            handlers[i](t);
-        }
+        Volatile.Read(ref Handler)?.Invoke(t);
     }
 }

@@ -5,7 +5,7 @@ namespace BaseArchitecture.Events;
 /// <summary>An event that asks its handlers for a value; the last handler's answer wins.</summary>
 public abstract class GameEventWithReturn<T> : Asset
 {
-    private GameEventHandlerWithReturn<T>[]? Handler;
+    private GameEventHandlerWithReturn<T>? Handler;
 
     public void AddListener(GameEventHandlerWithReturn<T> handler) => HandlerList.Add(ref Handler, handler);
 
@@ -15,16 +15,9 @@ public abstract class GameEventWithReturn<T> : Asset
     /// <exception cref="InvalidOperationException">No handler is subscribed, so there is no answer.</exception>
     public virtual T Raise()
     {
-        GameEventHandlerWithReturn<T>[]? handlers = Volatile.Read(ref Handler);
-        if (handlers is null)
-        {
-            throw new InvalidOperationException($"'{Name}' was raised with no handler to answer it.");
-        }
-        T result = default!;
-        for (int i = 0; i < handlers.Length; i++)
-        {
-            result = handlers[i]();
-        }
-        return result;
+        GameEventHandlerWithReturn<T> handlers = Volatile.Read(ref Handler)
+            ?? throw new InvalidOperationException($"'{Name}' was raised with no handler to answer it.");
+        // A multicast call runs every handler in order and returns the last one's result.
+        return handlers();
     }
 }
