@@ -5,7 +5,7 @@ namespace BaseArchitecture.Events;
 /// <summary>An event without payload that components raise and follow without knowing one another.</summary>
 public class GameEvent : Asset
 {
-    // Immutable; replaced whole on every change so a raise can walk a snapshot without locking.
+    // Immutable; replaced whole on every change, so one plain read is a snapshot a raise can walk without locking.
     private GameEventHandler? Handler;
 
     public void AddListener(GameEventHandler handler) => HandlerList.Add(ref Handler, handler);
@@ -15,6 +15,6 @@ public class GameEvent : Asset
     /// <summary>Calls every handler subscribed when the raise began, in subscription order.</summary>
     public void Invoke()
     {
-        Volatile.Read(ref Handler)?.Invoke();
+        Handler?.Invoke();
     }
 }

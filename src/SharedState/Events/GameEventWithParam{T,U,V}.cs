@@ -14,6 +14,6 @@ public abstract class GameEventWithParam<T, U, V> : Asset
     /// <summary>Calls every handler subscribed when the raise began, in subscription order.</summary>
     public virtual void Raise(T t, U u, V v)
     {
-        Volatile.Read(ref Handler)?.Invoke(t, u, v);
+        Handler?.Invoke(t, u, v);
     }
 }

@@ -14,6 +14,6 @@ public abstract class GameEventWithParam<T> : Asset
     /// <summary>Calls every handler subscribed when the raise began, in subscription order.</summary>
     public virtual void Raise(T t)
     {
-        Volatile.Read(ref Handler)?.Invoke(t);
+        Handler?.Invoke(t);
     }
 }

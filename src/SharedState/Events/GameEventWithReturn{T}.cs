@@ -15,7 +15,7 @@ public abstract class GameEventWithReturn<T> : Asset
     /// <exception cref="InvalidOperationException">No handler is subscribed, so there is no answer.</exception>
     public virtual T Raise()
     {
-        GameEventHandlerWithReturn<T> handlers = Volatile.Read(ref Handler)
+        GameEventHandlerWithReturn<T> handlers = Handler
             ?? throw new InvalidOperationException($"'{Name}' was raised with no handler to answer it.");
         // A multicast call runs every handler in order and returns the last one's result.
         return handlers();
