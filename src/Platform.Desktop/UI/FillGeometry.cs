@@ -45,7 +45,7 @@ internal static class FillGeometry
         {
             return 0;
         }
-        Span<float> angles = stackalloc float[6];
+        Span<Vector2> points = stackalloc Vector2[6];
         // Angles in Y-down screen space: increasing means clockwise on screen; 0 points right, π/2 down.
         float start = (origin & 3) switch
         {
@@ -57,25 +57,25 @@ internal static class FillGeometry
         float direction = clockwise ? 1f : -1f;
         float sweep = amount * MathF.Tau;
         int count = 0;
-        angles[count++] = start;
-        // Corners lie at odd multiples of π/4; take every one passed on the way round.
+        points[count++] = OnSquare(start);
+        // Corners lie at odd multiples of π/4; take every one passed on the way round, exactly.
         float quarter = MathF.PI / 2f;
         float firstCorner = clockwise
             ? (MathF.Floor((start - (quarter / 2f)) / quarter) * quarter) + (quarter * 1.5f)
             : (MathF.Ceiling((start + (quarter / 2f)) / quarter) * quarter) - (quarter * 1.5f);
         for (float corner = firstCorner; (corner - start) * direction < sweep - 1e-4f; corner += quarter * direction)
         {
-            angles[count++] = corner;
+            points[count++] = new Vector2(MathF.Sign(MathF.Cos(corner)), MathF.Sign(MathF.Sin(corner)));
         }
-        angles[count++] = start + (sweep * direction);
+        points[count++] = OnSquare(start + (sweep * direction));
 
         Vector2 center = rect.Center;
         Vector2 half = new(rect.Width / 2f, rect.Height / 2f);
         int written = 0;
         for (int i = 0; i + 1 < count; i++)
         {
-            Vector2 a = center + (OnSquare(angles[i]) * half);
-            Vector2 b = center + (OnSquare(angles[i + 1]) * half);
+            Vector2 a = center + (points[i] * half);
+            Vector2 b = center + (points[i + 1] * half);
             vertices[written++] = center;
             // Clockwise steps would face away; swap their ends.
             vertices[written++] = clockwise ? b : a;
