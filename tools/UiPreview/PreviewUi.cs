@@ -12,6 +12,8 @@ internal sealed class PreviewUi
     public static readonly Color LoadingColor = new(1f, 0.85f, 0.2f);
     public static readonly Color ButtonColor = new(0.2f, 0.6f, 1f);
 
+    public const string LoadingContent = "正在加载游戏...";
+
     public PreviewUi()
     {
         Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
@@ -25,7 +27,8 @@ internal sealed class PreviewUi
 
         AddText(root, "Title", 20, 8, 600, 30, "UI preview: images, fills, widgets and text", 22, Color.White, TextAnchor.UpperLeft);
         AddText(root, "Paragraph", 20, 44, 260, 90, "The quick brown fox jumps over the lazy dog. Word wrap keeps every line inside the width of its rect.", 14, new Color(0.85f, 0.9f, 1f), TextAnchor.UpperLeft);
-        LoadingText = AddText(root, "Loading", 20, 150, 300, 30, "正在加载游戏...", 24, LoadingColor, TextAnchor.UpperLeft);
+        // Starts in Latin letters; the Chinese content arrives after the atlas is built, as game texts do.
+        LoadingText = AddText(root, "Loading", 20, 150, 300, 30, "Loading...", 24, LoadingColor, TextAnchor.UpperLeft);
         AddImage(root, "CaseBox", 20, 190, 200, 36, new Color(0.25f, 0.28f, 0.35f), null);
         AddText(root, "Case", 20, 190, 200, 36, "案例 1", 20, Color.White, TextAnchor.MiddleCenter);
         AddText(root, "Wrapped", 20, 236, 120, 60, "中文文字在方框里自动换行。", 16, new Color(0.6f, 1f, 0.7f), TextAnchor.LowerRight);

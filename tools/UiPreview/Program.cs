@@ -37,6 +37,8 @@ for (int i = 0; i < 3; i++)
 {
     Frame();
 }
+ui.LoadingText.Content = PreviewUi.LoadingContent;
+Frame();
 
 engine.Step(1.0 / 60.0);
 BeginDrawing();
