@@ -44,8 +44,8 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Whether the search for a font has finished; until then no text is drawn.</summary>
     public bool IsReady => _search.IsCompleted;
 
-    /// <summary>The font file found, or null while searching and when none was found.</summary>
-    public string? FontFile => _search.IsCompletedSuccessfully ? _search.Result?.Path : null;
+    /// <summary>The font file text is drawn with; null before the first draw after the search, and while the built-in font stands in.</summary>
+    public string? FontFile => _ownsFont ? _source?.Path : null;
 
     /// <summary>Makes sure every character of <paramref name="text"/> gets a glyph by the next draw.</summary>
     public void Require(string text)
@@ -75,6 +75,10 @@ public sealed class FontLibrary : IDisposable
             }
             _searchTaken = true;
             _source = _search.IsCompletedSuccessfully ? _search.Result : null;
+            if (_search.Exception is { } failure)
+            {
+                Log.Warning("The font search failed: " + failure.GetBaseException().Message);
+            }
             if (_source is null)
             {
                 Log.Warning("No font with Chinese glyphs found; install fonts-noto-cjk. UI text falls back to the built-in font.");

@@ -9,7 +9,8 @@ namespace MouthSurgery.Platform.Desktop;
 /// Draws the engine's UI over the frame, after the 3D pass: lays the canvases out, then draws their images
 /// and texts back to front in screen pixels. Widgets draw through their graphics, whose draw colours already
 /// carry state tints and group fades. Text layouts and uploaded textures are cached, so a frame in which
-/// nothing changed allocates nothing. The font library stays the caller's to dispose.
+/// nothing changed allocates nothing. Dispose it while the window is still open; the font library stays
+/// the caller's to dispose.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
