@@ -6,7 +6,7 @@ using MouthSurgery.Platform;
 namespace Game.Tests;
 
 /// <summary>
-/// A fresh engine, data directory, preference store and sound system per test, the log captured, and a main
+/// A fresh engine, data directory, preference store and sound system (a clip for every name) per test, the log captured, and a main
 /// camera at (0, 0, -10) looking along +Z. Scenes are built with activation held back, as a loaded scene is.
 /// </summary>
 public abstract class GameFixture : IDisposable
@@ -28,6 +28,14 @@ public abstract class GameFixture : IDisposable
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         MainCamera = cameraObject.AddComponent<Camera>();
+        AudioClipSO table = NewAsset<AudioClipSO>();
+        foreach (AudioType type in Enum.GetValues<AudioType>().Where(t => t != AudioType.None))
+        {
+            var clip = new AudioClip(type.ToString(), new float[4000], 1, 8000);
+            Sounds[type] = clip;
+            table.audioClips.Add(new AudioClipData { audioType = type, clip = clip });
+        }
+        AudioSystem.Initialize(null, null, table);
     }
 
     protected HeadlessHost Host { get; }
@@ -35,6 +43,9 @@ public abstract class GameFixture : IDisposable
     protected Camera MainCamera { get; }
 
     protected List<(LogLevel Level, string Message)> Logged { get; } = new();
+
+    /// <summary>A half-second clip per sound name, each its own.</summary>
+    protected Dictionary<AudioType, AudioClip> Sounds { get; } = new();
 
     protected IEnumerable<string> Errors => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
@@ -72,6 +83,20 @@ public abstract class GameFixture : IDisposable
     {
         Vector3 screen = MainCamera.WorldToScreenPoint(world);
         return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>How many voices play <paramref name="type"/>'s clip, looping or once.</summary>
+    protected int Voices(AudioType type, bool looping)
+    {
+        int count = 0;
+        foreach (AudioVoice voice in Host.Engine.Audio.Voices)
+        {
+            if (voice.Clip == Sounds[type] && voice.Loops == looping)
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     protected static BoxCollider AddBox(GameObject go, float size = 1f)

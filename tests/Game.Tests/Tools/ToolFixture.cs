@@ -7,7 +7,7 @@ namespace Game.Tests.Tools;
 
 /// <summary>
 /// A turned tray with a hammer, a knife and a cutter drill, a holder per tool, a drop zone and the tool
-/// handler, with sounds for the drill and the drop zone.
+/// handler.
 /// </summary>
 public abstract class ToolFixture : GameFixture
 {
@@ -28,19 +28,6 @@ public abstract class ToolFixture : GameFixture
         IsChangingTool = Flag();
         Current = NewAsset<CurrentTool>();
         IsTutorial = Tutorial(false);
-        Sounds = new Dictionary<AudioType, AudioClip>
-        {
-            [AudioType.CutterMotorStart] = Clip("start", 0.5f),
-            [AudioType.CutterMotor] = Clip("motor", 1f),
-            [AudioType.CutterMotorStop] = Clip("stop", 0.5f),
-            [AudioType.DropTool] = Clip("drop", 0.2f),
-        };
-        AudioClipSO table = NewAsset<AudioClipSO>();
-        foreach ((AudioType type, AudioClip clip) in Sounds)
-        {
-            table.audioClips.Add(new AudioClipData { audioType = type, clip = clip });
-        }
-        AudioSystem.Initialize(null, null, table);
 
         Build(() =>
         {
@@ -95,8 +82,6 @@ public abstract class ToolFixture : GameFixture
 
     protected DBBool IsTutorial { get; }
 
-    protected Dictionary<AudioType, AudioClip> Sounds { get; }
-
     protected ToolsHandler Handler { get; private set; } = null!;
 
     protected RecordingTool Hammer { get; private set; } = null!;
@@ -121,22 +106,6 @@ public abstract class ToolFixture : GameFixture
         TapAt(tool.Transform.Position);
         Host.RunSeconds(0.5);
     }
-
-    /// <summary>How many voices play <paramref name="type"/>'s clip, looping or once.</summary>
-    protected int Voices(AudioType type, bool looping)
-    {
-        int count = 0;
-        foreach (AudioVoice voice in Host.Engine.Audio.Voices)
-        {
-            if (voice.Clip == Sounds[type] && voice.Loops == looping)
-            {
-                count++;
-            }
-        }
-        return count;
-    }
-
-    private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 8000)], 1, 8000);
 
     private static Transform Holder(string name, Vector3 position)
     {
