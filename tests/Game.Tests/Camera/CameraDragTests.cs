@@ -94,31 +94,12 @@ public sealed class CameraDragTests : CameraFixture
     }
 
     [Fact]
-    public void Nothing_turns_before_the_level_starts_or_during_the_tutorial()
+    public void Nothing_turns_during_the_tutorial()
     {
-        using var fresh = new FreshCamera();
-        fresh.DragAndSettle();
-        Assert.Equal(0, fresh.Yaw, 3);
-
         IsTutorial.SetValue(true);
         Drag(new Vector2(500, 0));
         Host.RunSeconds(1);
+
         Assert.Equal(0, TurnFrom(_rest).Y, 3);
-    }
-
-    /// <summary>A camera whose level has not started.</summary>
-    private sealed class FreshCamera : CameraFixture
-    {
-        private readonly Vector3 _start;
-
-        public FreshCamera() => _start = CameraTransform.EulerAnglesWorld;
-
-        public float Yaw => TurnFrom(_start).Y;
-
-        public void DragAndSettle()
-        {
-            Drag(new Vector2(500, 0));
-            Host.RunSeconds(1);
-        }
     }
 }

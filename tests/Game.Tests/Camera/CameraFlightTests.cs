@@ -120,6 +120,17 @@ public sealed class CameraFlightTests : CameraFixture
         Assert.Equal(60, TurnFrom(rest).Y, 1);
     }
 
+    [Fact]
+    public void Dragging_does_nothing_before_the_level_starts()
+    {
+        Vector3 rest = CameraTransform.EulerAnglesWorld;
+
+        Drag(new Vector2(500, 0));
+        Host.RunSeconds(1);
+
+        Assert.Equal(0, TurnFrom(rest).Y, 3);
+    }
+
     [Theory]
     [InlineData(-100f, 23f)]
     [InlineData(3f, 43f)]
