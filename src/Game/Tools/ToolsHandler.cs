@@ -1,0 +1,138 @@
+using System.Numerics;
+using BaseArchitecture.Events;
+using BaseArchitecture.Variables;
+using MouthSurgery.Platform;
+
+/// <summary>
+/// Picks tools from the tray: a press and a release on the same tool, while the camera is in the overview,
+/// send any held tool back and fly the new one into the holder of its type.
+/// </summary>
+public sealed class ToolsHandler : Behaviour
+{
+    private const float RotateSeconds = 0.35f;
+    private const float MoveSeconds = 0.4f;
+
+    public ToolsManager ToolsManager = null!;
+    public LayerMask hitMask;
+    public Bool isChangingTool = null!;
+    public CurrentTool currentToolSO = null!;
+    public GameEventWithBool isCameraFocused = null!;
+    public GameEvent dropTool = null!;
+    public Transform? hammer;
+    public Transform? Knife;
+    public Transform? Injection;
+    public Transform? Plier;
+    public Transform? SprayCan;
+    public Transform? CutterDrillMachine;
+    public Transform? StaplerGun;
+    public Transform? BigPlier;
+    public GameEvent onWrongToolApplied = null!;
+    public Transform ToolsHolder = null!;
+    private bool camInFocusedMode;
+    private readonly List<GameObject> _tools = new();
+    private Tool? pressedTool;
+
+    protected override void OnEnable()
+    {
+        isCameraFocused.AddListener(CameraFocusValue);
+        onWrongToolApplied.AddListener(PlacePickedTool);
+        dropTool.AddListener(PlacePickedTool);
+    }
+
+    protected override void OnDisable()
+    {
+        isCameraFocused.RemoveListener(CameraFocusValue);
+        onWrongToolApplied.RemoveListener(PlacePickedTool);
+        dropTool.RemoveListener(PlacePickedTool);
+    }
+
+    protected override void Start()
+    {
+        // The asset outlives the scene, so it may still point at a tool of the previous one.
+        currentToolSO.tool = null;
+        currentToolSO.toolObject = null;
+        currentToolSO.toolType = ToolType.None;
+    }
+
+    protected override void Update()
+    {
+        if (isChangingTool || camInFocusedMode)
+        {
+            return;
+        }
+        if (Input.PrimaryButtonDown)
+        {
+            pressedTool = ToolUnderPointer();
+        }
+        if (Input.PrimaryButtonUp)
+        {
+            Tool? released = ToolUnderPointer();
+            if (released is not null && released == pressedTool)
+            {
+                Pick(released);
+            }
+            pressedTool = null;
+        }
+    }
+
+    public void PlacePickedTool() => currentToolSO.PlaceCurrentTool();
+
+    public void CameraFocusValue(bool value) => camInFocusedMode = value;
+
+    public void reloadScene() => SceneManager.LoadScene(0);
+
+    /// <summary>Spawns a tool from the catalogue; the game's own tools are placed in the scene instead.</summary>
+    internal void SpawnTool(ToolType toolType)
+    {
+        GameObject? tool = ToolsManager.GetTool(toolType, ToolsHolder);
+        if (tool is not null)
+        {
+            _tools.Add(tool);
+        }
+    }
+
+    private Tool? ToolUnderPointer() =>
+        PointerRay.Cast(hitMask, out RaycastHit hit) ? hit.Collider.GetComponent<Tool>() : null;
+
+    private void Pick(Tool tool)
+    {
+        currentToolSO.PlaceCurrentTool();
+        if (tool.IsTutorial)
+        {
+            if (!tool.UseInTutorial)
+            {
+                return;
+            }
+            if (tool is GrinderCutter cutter)
+            {
+                cutter.HideHandWhileToolPick();
+            }
+        }
+        isChangingTool.SetValue(true);
+        if (tool.pickUpSound is not null)
+        {
+            AudioSystem.PlaySFX(tool.pickUpSound);
+        }
+        Transform transform = tool.Transform;
+        transform.SetParent(HolderOf(tool.GetToolType()));
+        transform.TweenLocalRotation(Quaternion.Identity, RotateSeconds);
+        transform.TweenLocalPosition(Vector3.Zero, MoveSeconds).OnComplete(() =>
+        {
+            isChangingTool.SetValue(false);
+            currentToolSO.SetCurrentTool(tool);
+        });
+    }
+
+    private Transform? HolderOf(ToolType toolType) => toolType switch
+    {
+        ToolType.Hammer => hammer,
+        ToolType.Knife => Knife,
+        ToolType.Injection => Injection,
+        ToolType.Plier => Plier,
+        ToolType.SprayCan => SprayCan,
+        ToolType.CutterDrillMachine => CutterDrillMachine,
+        ToolType.StaplerGun => StaplerGun,
+        ToolType.BigPlier => BigPlier,
+        _ => null,
+    };
+}
