@@ -134,7 +134,7 @@ internal sealed class Tape
         }
     }
 
-    /// <summary>Multiplies a stretch of the tape by <paramref name="gain"/>(t), t in seconds from the start of the tape.</summary>
+    /// <summary>Multiplies everything drawn so far by <paramref name="gain"/>(t), t in seconds from the start of the tape.</summary>
     public void Shape(Func<float, float> gain)
     {
         for (int i = 0; i < _data.Length; i++)

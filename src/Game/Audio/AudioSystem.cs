@@ -99,7 +99,7 @@ public static partial class AudioSystem
     {
         if (Present(audioClip) is { } clip)
         {
-            Tween.DelayedCall(Seconds(_delay), () => PlayOneShot(clip, volume));
+            Tween.DelayedCall(Seconds(_delay), () => PlaySFX(clip, volume));
         }
     }
 
