@@ -1,4 +1,5 @@
 using BaseArchitecture.Events;
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 
 namespace MouthSurgery.Benchmarks;
@@ -46,12 +47,16 @@ public class EventBenchmarks
     [Benchmark]
     public void GameEventWithInt_Raise() => _intEvent.Raise(7);
 
+    // Not inlined, so both sides pay for real handler calls: with an inlinable one-line body the JIT folds a
+    // monomorphic delegate into its caller, which measures the handler rather than the dispatch.
     private sealed class Counter
     {
         public int Count;
 
+        [MethodImpl(MethodImplOptions.NoInlining)]
         public void Hit() => Count++;
 
+        [MethodImpl(MethodImplOptions.NoInlining)]
         public void HitWith(int value) => Count += value;
     }
 }
