@@ -11,6 +11,9 @@ internal sealed class DrawList
 {
     private static readonly Material s_fallbackMaterial = new("Default");
 
+    // Cached: the sort wraps a comparer object in a new delegate on every call, but takes a delegate as it is.
+    private static readonly Comparison<DrawItem> s_order = Compare;
+
     private DrawItem[] _items = new DrawItem[64];
     private int _count;
 
@@ -35,7 +38,7 @@ internal sealed class DrawList
                 Add(renderer, mesh, renderer.LocalBounds.Center, eye, forward);
             }
         }
-        _items.AsSpan(0, _count).Sort(default(DrawOrder));
+        _items.AsSpan(0, _count).Sort(s_order);
     }
 
     private static bool Visible(Renderer renderer, int cullingMask) => (cullingMask & (1 << renderer.GameObject.Layer)) != 0;
@@ -59,19 +62,16 @@ internal sealed class DrawList
         };
     }
 
-    private readonly struct DrawOrder : IComparer<DrawItem>
+    private static int Compare(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
+        if (a.Blend != b.Blend)
         {
-            if (a.Blend != b.Blend)
-            {
-                return a.Blend ? 1 : -1;
-            }
-            if (a.Queue != b.Queue)
-            {
-                return a.Queue.CompareTo(b.Queue);
-            }
-            return a.Blend ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
+            return a.Blend ? 1 : -1;
         }
+        if (a.Queue != b.Queue)
+        {
+            return a.Queue.CompareTo(b.Queue);
+        }
+        return a.Blend ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
     }
 }
