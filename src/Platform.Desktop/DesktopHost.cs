@@ -44,9 +44,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The window was closed or the game asked to quit.</summary>
     public bool IsClosing => WindowShouldClose() || Engine.App.QuitRequested;
 
-    /// <summary>GPU meshes currently kept, static and skinned.</summary>
-    internal int CachedMeshCount => _renderer.CachedMeshCount;
-
     /// <summary>
     /// Opens the window and creates the engine, installed as <see cref="Engine.Current"/>. Without a display
     /// (or a driver that can run the shaders) nothing is opened and <paramref name="problem"/> says why.
@@ -91,14 +88,6 @@ public sealed class DesktopHost : IDisposable
         host = new DesktopHost(options, new SceneRenderer(shader));
         problem = string.Empty;
         return true;
-    }
-
-    /// <summary>Runs frames until the window closes or the game asks to quit.</summary>
-    public void Run()
-    {
-        while (Tick())
-        {
-        }
     }
 
     /// <summary>One frame: measure, feed input, step, draw. False once the run should end.</summary>

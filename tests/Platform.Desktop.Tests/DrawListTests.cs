@@ -110,7 +110,7 @@ public sealed class DrawListTests : IDisposable
         Build();
 
         Assert.Equal(["Middle", "Skinned"], Names());
-        Assert.True(_list.Items[1].Skinned);
+        Assert.IsType<SkinnedMeshRenderer>(_list.Items[1].Renderer);
         Assert.Equal(11f, _list.Items[1].Depth, 1e-4f);
     }
 

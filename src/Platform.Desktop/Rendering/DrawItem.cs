@@ -14,6 +14,4 @@ internal struct DrawItem
 
     /// <summary>Drawn in the blended pass: after every opaque item, back to front.</summary>
     public bool Blend;
-
-    public readonly bool Skinned => Renderer is SkinnedMeshRenderer;
 }

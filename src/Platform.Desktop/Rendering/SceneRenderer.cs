@@ -38,8 +38,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    public int CachedMeshCount => _meshes.Count + _skinned.Count;
-
     public void Draw(Engine engine)
     {
         _frame++;
