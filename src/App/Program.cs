@@ -53,11 +53,13 @@ public static class Program
             bool running = true;
             while (running)
             {
-                if (options.ScreenshotPath is not null && screenshot is null && clock.RealtimeSinceStartup >= options.ScreenshotAt)
+                if (ScreenshotDue(options, screenshot, clock))
                 {
-                    screenshot = host.RequestScreenshot(options.ScreenshotPath);
+                    screenshot = host.RequestScreenshot(options.ScreenshotPath!);
                 }
-                running = host.Tick() && !LimitReached(options.Frames, options.Seconds, clock);
+                bool open = host.Tick();
+                // A screenshot that fell due on the last frame still gets a frame of its own.
+                running = open && (!LimitReached(options.Frames, options.Seconds, clock) || ScreenshotDue(options, screenshot, clock));
             }
         }
         return FinishScreenshot(options, screenshot);
@@ -86,6 +88,9 @@ public static class Program
         Console.WriteLine($"Mouth Surgery: ran {frames} frames ({ran:0.##} s) headless.");
         return ExitOk;
     }
+
+    private static bool ScreenshotDue(AppOptions options, Task<string>? taken, Clock clock) =>
+        options.ScreenshotPath is not null && taken is null && clock.RealtimeSinceStartup >= options.ScreenshotAt;
 
     private static bool LimitReached(int? frames, double? seconds, Clock clock) =>
         (frames is { } f && clock.FrameCount >= f) || (seconds is { } s && clock.RealtimeSinceStartup >= s);
