@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using MouthSurgery.Platform;
 
 namespace BaseArchitecture.Events;
@@ -13,6 +14,7 @@ public class GameEvent : Asset
     public void RemoveListener(GameEventHandler handler) => HandlerList.Remove(ref Handler, handler);
 
     /// <summary>Calls every handler subscribed when the raise began, in subscription order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke()
     {
         Handler?.Invoke();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using MouthSurgery.Platform;
 
 namespace BaseArchitecture.Events;
@@ -12,6 +13,7 @@ public abstract class GameEventWithParam<T, U, V> : Asset
     public void RemoveListener(GameEventHandlerWithParam<T, U, V> handler) => HandlerList.Remove(ref Handler, handler);
 
     /// <summary>Calls every handler subscribed when the raise began, in subscription order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public virtual void Raise(T t, U u, V v)
     {
         Handler?.Invoke(t, u, v);
