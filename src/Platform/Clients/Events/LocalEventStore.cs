@@ -104,7 +104,7 @@ internal sealed class LocalEventStore
         }
 
         Interlocked.Exchange(ref _flushRequested, 1);
-        Wake();
+        Signal(_wake);
         long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         while (Volatile.Read(ref _settled) < target)
         {
@@ -132,16 +132,17 @@ internal sealed class LocalEventStore
         _closed = true;
         _stopping = true;
         _channel.Writer.TryComplete();
-        Wake();
+        Signal(_wake);
         _writer.Wait(s_closeWait);
         return flushed;
     }
 
-    private void Wake()
+    // A signal nobody waits for yet is kept once, not counted up.
+    private static void Signal(SemaphoreSlim semaphore)
     {
-        if (_wake.CurrentCount == 0)
+        if (semaphore.CurrentCount == 0)
         {
-            _wake.Release();
+            semaphore.Release();
         }
     }
 
@@ -173,7 +174,7 @@ internal sealed class LocalEventStore
 
                 Interlocked.Exchange(ref _flushRequested, 0);
                 WriteAvailable(reader);
-                _progress.Release();
+                Signal(_progress);
             }
         }
         catch (Exception e)
@@ -225,7 +226,7 @@ internal sealed class LocalEventStore
                 }
 
                 Interlocked.Add(ref _settled, written);
-                _progress.Release();
+                Signal(_progress);
             }
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
