@@ -1,0 +1,7 @@
+namespace MouthSurgery.Platform;
+
+public enum AppAnalyticsConsentStatus
+{
+    Denied,
+    Granted,
+}

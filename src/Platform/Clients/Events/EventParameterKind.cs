@@ -1,0 +1,10 @@
+namespace MouthSurgery.Platform;
+
+/// <summary>How a recorded parameter is written into the event's JSON object.</summary>
+internal enum EventParameterKind : byte
+{
+    Text,
+    Number,
+    Flag,
+    Json,
+}
