@@ -1,22 +1,23 @@
 using MouthSurgery.Platform;
 
 /// <summary>
-/// The sound effects of the game: one-shots on a main effects source that lends extra sources to overlapping
-/// sounds, and loops that each own a source and are found again by name. The sources live on one holder
-/// object that survives scene loads.
+/// Every sound of the game goes through here: music on its own source, one-shot effects on a main
+/// source that borrows short-lived extra sources while it is busy, and loops that each own a source and
+/// are found again by their cue. Cues are looked up in the clip table; a cue without a clip does nothing.
+/// Delays are counted in real time, so sounds still play while the game is paused. Main thread only.
 /// </summary>
-public static class AudioSystem
+public static partial class AudioSystem
 {
+    internal static AudioSource? musicSource;
+    internal static AudioSource? sfxSource;
+    internal static readonly List<AudioSource> additionalSfxSources = new();
+    internal static GameObject? audioHolder;
     private const float defaultVolume = 1f;
-
-    private static AudioSource? sfxSource;
-    private static readonly List<AudioSource> additionalSfxSources = new();
-    private static GameObject? audioHolder;
     public static AudioClipSO? audioClips;
-    private static bool isInitialized;
-    private static readonly List<LoopingSFXData> loopingSFXList = new();
+    internal static bool isInitialized;
+    internal static readonly List<LoopingSFXData> loopingSFXList = new();
 
-    /// <summary>Sets the system up once; later calls do nothing. Music has no source yet: nothing here plays it.</summary>
+    /// <summary>Creates the holder of all sources, kept across scene loads; only the first call counts.</summary>
     public static void Initialize(AudioMixerGroup? musicGroup, AudioMixerGroup? sfxGroup, AudioClipSO? audioClips)
     {
         if (isInitialized)
@@ -25,63 +26,16 @@ public static class AudioSystem
         }
         audioHolder = new GameObject("AudioSystemHolder");
         EngineObject.DontDestroyOnLoad(audioHolder);
-        sfxSource = AddSource(loop: false, 1f, sfxGroup);
+        musicSource = AddSource(audioHolder, loop: true, defaultVolume, musicGroup);
+        sfxSource = AddSource(audioHolder, loop: false, 1f, sfxGroup);
         AudioSystem.audioClips = audioClips;
         isInitialized = true;
     }
 
-    public static void PlaySFX(AudioType audioType)
-    {
-        if (TryFindClip(audioType, out AudioClip? clip))
-        {
-            PlayOneShot(clip, 1f);
-        }
-    }
-
-    public static void PlaySFX(AudioClip audioClip)
-    {
-        if (audioClip is not null)
-        {
-            PlayOneShot(audioClip, 1f);
-        }
-    }
-
-    /// <summary>Starts the named loop, or restarts it from the beginning at <paramref name="volume"/>.</summary>
-    public static void PlaySFXLoop(AudioType audioType, float volume)
-    {
-        LoopingSFXData? existing = FindLoop(audioType);
-        if (existing is not null)
-        {
-            existing.source.Play();
-            existing.source.Volume = volume;
-            return;
-        }
-        if (!TryFindClip(audioType, out AudioClip? clip) || sfxSource is null)
-        {
-            return;
-        }
-        AudioSource source = AddSource(loop: true, volume, sfxSource.OutputAudioMixerGroup);
-        source.Clip = clip;
-        source.Play();
-        loopingSFXList.Add(new LoopingSFXData(audioType, source));
-    }
-
-    /// <summary>Stops and discards the first loop with this name; others with the same name stay.</summary>
-    public static void StopSFXLoop(AudioType audioType)
-    {
-        LoopingSFXData? loop = FindLoop(audioType);
-        if (loop is null)
-        {
-            return;
-        }
-        loop.source.Stop();
-        EngineObject.Destroy(loop.source);
-        loopingSFXList.Remove(loop);
-    }
-
-    /// <summary>Forgets every source and the clip table, for a fresh engine in tests.</summary>
+    /// <summary>Forgets the set-up and every source, for test fixtures that start a fresh engine.</summary>
     public static void Reset()
     {
+        musicSource = null;
         sfxSource = null;
         additionalSfxSources.Clear();
         audioHolder = null;
@@ -90,77 +44,128 @@ public static class AudioSystem
         loopingSFXList.Clear();
     }
 
-    private static void PlayOneShot(AudioClip clip, float volume)
+    public static void PlayMusic(AudioType audioType, bool loop, float volume)
     {
-        if (sfxSource is null || audioHolder is null)
+        if (FindClip(audioType) is not { } clip || musicSource is not { IsDestroyed: false } music)
         {
             return;
         }
-        AudioSource source = sfxSource;
-        if (source.IsPlaying)
+        music.Clip = clip;
+        music.Loop = loop;
+        music.Volume = volume;
+        music.Play();
+    }
+
+    public static void StopMusic()
+    {
+        if (musicSource is { IsDestroyed: false } music)
         {
-            source = AddSource(loop: false, defaultVolume, sfxSource.OutputAudioMixerGroup);
-            additionalSfxSources.Add(source);
-        }
-        source.Clip = clip;
-        source.Volume = volume;
-        source.Play();
-        if (source != sfxSource)
-        {
-            Tween.DelayedCall(clip.Length, source, static s => EngineObject.Destroy((AudioSource)s!));
+            music.Stop();
+            music.Clip = null;
         }
     }
 
-    private static bool TryFindClip(AudioType audioType, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
+    public static void PlaySFX(AudioType audioType) => PlaySFX(audioType, defaultVolume);
+
+    public static void PlaySFX(AudioType audioType, float volume)
     {
-        clip = null;
+        if (FindClip(audioType) is { } clip)
+        {
+            PlayOneShot(clip, volume);
+        }
+    }
+
+    /// <summary>Plays the cue <paramref name="_delay"/> seconds of real time from now; its clip is looked up then.</summary>
+    public static void PlaySFX(AudioType audioType, float volume, float _delay)
+    {
         if (audioClips is null)
         {
-            return false;
+            return;
         }
-        foreach (AudioClipData entry in audioClips.audioClips)
-        {
-            if (entry.audioType == audioType)
-            {
-                clip = entry.clip;
-                break;
-            }
-        }
-        return clip is not null;
+        Tween.DelayedCall(Seconds(_delay), () => PlaySFX(audioType, volume));
     }
 
-    private static LoopingSFXData? FindLoop(AudioType audioType)
+    public static void PlaySFX(AudioClip? audioClip) => PlaySFX(audioClip, defaultVolume);
+
+    public static void PlaySFX(AudioClip? audioClip, float volume)
     {
-        foreach (LoopingSFXData loop in loopingSFXList)
+        if (Present(audioClip) is { } clip)
         {
-            if (loop.audioType == audioType)
+            PlayOneShot(clip, volume);
+        }
+    }
+
+    public static void PlaySFX(AudioClip? audioClip, float volume, float _delay)
+    {
+        if (Present(audioClip) is { } clip)
+        {
+            Tween.DelayedCall(Seconds(_delay), () => PlaySFX(clip, volume));
+        }
+    }
+
+    /// <summary>Destroys the extra effects sources that are still there and forgets them all.</summary>
+    public static void ClearAdditionalSFXSources()
+    {
+        foreach (AudioSource source in additionalSfxSources)
+        {
+            if (source)
             {
-                return loop;
+                EngineObject.Destroy(source);
+            }
+        }
+        additionalSfxSources.Clear();
+    }
+
+    /// <summary>The first entry for the cue decides, even when its clip is missing.</summary>
+    private static AudioClip? FindClip(AudioType audioType)
+    {
+        if (audioClips is null)
+        {
+            return null;
+        }
+        foreach (AudioClipData data in audioClips.audioClips)
+        {
+            if (data.audioType == audioType)
+            {
+                return Present(data.clip);
             }
         }
         return null;
     }
 
-    private static AudioSource AddSource(bool loop, float volume, AudioMixerGroup? group)
+    private static AudioClip? Present(AudioClip? clip) => clip is { IsDestroyed: false } ? clip : null;
+
+    private static void PlayOneShot(AudioClip clip, float volume)
     {
-        AudioSource source = audioHolder!.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
+        if (sfxSource is not { IsDestroyed: false } main)
+        {
+            Log.Warning($"AudioSystem cannot play '{clip.Name}' before it is initialized.");
+            return;
+        }
+        AudioSource source = main;
+        if (main.IsPlaying)
+        {
+            source = AddSource(main.GameObject, loop: false, defaultVolume, main.OutputAudioMixerGroup);
+            additionalSfxSources.Add(source);
+        }
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Play();
+        if (source != main)
+        {
+            // Real time, like the sound itself, so a borrowed source also goes away while the game is paused.
+            Tween.DelayedCall(clip.Length, source, static s => EngineObject.Destroy((AudioSource)s!));
+        }
+    }
+
+    private static AudioSource AddSource(GameObject holder, bool loop, float volume, AudioMixerGroup? group)
+    {
+        AudioSource source = holder.AddComponent<AudioSource>();
         source.Loop = loop;
         source.Volume = volume;
         source.OutputAudioMixerGroup = group;
         return source;
     }
 
-    public sealed class LoopingSFXData
-    {
-        public LoopingSFXData(AudioType audioType, AudioSource source)
-        {
-            this.audioType = audioType;
-            this.source = source;
-        }
-
-        public AudioType audioType;
-
-        public AudioSource source;
-    }
+    private static float Seconds(float delay) => delay > 0f ? delay : 0f;
 }

@@ -1,6 +1,7 @@
-/// <summary>The names of the game's sounds; the clip table maps each to its clip.</summary>
+/// <summary>The game's sound cues. The values are stored in the clip table and in scenes, so they never change.</summary>
 public enum AudioType
 {
+    /// <summary>No clip; marks the loops started from a clip rather than a name.</summary>
     None = 0,
     bgMusic = 1,
     Blood_Leaking = 2,

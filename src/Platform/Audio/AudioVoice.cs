@@ -37,6 +37,9 @@ public struct AudioVoice
 
     internal float VolumeScale { readonly get; set; }
 
-    /// <summary>The frame that started it; it begins to advance on the frame after, so a sound started in Update starts at 0.</summary>
-    internal int StartFrame { readonly get; set; }
+    /// <summary>
+    /// The frame that started it; it begins to advance on the frame after, so a sound started in Update starts at 0.
+    /// With the source, clip and kind it tells an output a restarted sound from one that goes on.
+    /// </summary>
+    public int StartFrame { readonly get; internal set; }
 }

@@ -1,0 +1,8 @@
+namespace MouthSurgery.Content;
+
+internal enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}
