@@ -52,7 +52,6 @@ public sealed class HUD : Behaviour
     protected override void Start()
     {
         BoardObject.SetActive(false);
-        BackButton.GameObject.SetActive(false);
         BackButton.GameObject.SetActive(!IsTutorial);
     }
 

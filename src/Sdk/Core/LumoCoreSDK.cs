@@ -3,8 +3,9 @@ namespace LumoCore;
 /// <summary>
 /// The one entry point through which the game uses the SDK. Guarded operations are refused until
 /// start-up has finished: events are dropped and adverts are answered with false at once, nothing is
-/// queued. Every refusal logs one warning that names the operation and the reason. Main thread only;
-/// callbacks may be null and are then skipped.
+/// queued. Every refusal logs one warning that names the operation and the reason. No ads manager is
+/// built in yet, so advert requests (logged with their placement) are answered with false even after
+/// start-up. Main thread only; callbacks may be null and are then skipped.
 /// </summary>
 public static class LumoCoreSDK
 {
@@ -12,7 +13,6 @@ public static class LumoCoreSDK
 
     private const string NotInitialized = ", plugin not initialized, returning now";
 
-    // No ads manager is built into this SDK yet, so a started SDK still has no advert to show.
     private const string NoAds = ", ads are not available in this build, returning now";
 
     /// <summary>Set once when start-up has finished; never cleared.</summary>
@@ -66,14 +66,14 @@ public static class LumoCoreSDK
     /// <summary>Asks for an interstitial; <paramref name="_displayedCallback"/> is told whether one was shown.</summary>
     public static void ShowInterstitialAd(ResponseCallback<bool>? _displayedCallback, string _placement)
     {
-        RefuseAdvert(nameof(ShowInterstitialAd));
+        RefuseAdvert(nameof(ShowInterstitialAd), _placement);
         _displayedCallback?.Invoke(false);
     }
 
     /// <summary>Asks for a rewarded advert; a refusal tells the reward callback first, then the displayed one.</summary>
     public static void ShowRewardedAd(ResponseCallback<bool>? _rewardCallback, ResponseCallback<bool>? _displayedCallback, string _placement)
     {
-        RefuseAdvert(nameof(ShowRewardedAd));
+        RefuseAdvert(nameof(ShowRewardedAd), _placement);
         _rewardCallback?.Invoke(false);
         _displayedCallback?.Invoke(false);
     }
@@ -101,8 +101,9 @@ public static class LumoCoreSDK
         return true;
     }
 
-    private static void RefuseAdvert(string operation)
+    private static void RefuseAdvert(string operation, string placement)
     {
+        LumoCoreLog.Log(TAG, operation + " : " + placement);
         LumoCoreLog.LogWarning(TAG, operation + (isInitialized ? NoAds : NotInitialized));
     }
 }
