@@ -1,0 +1,136 @@
+using LumoCore;
+using MouthSurgery.Platform;
+using Sdk.Tests.Analytics;
+
+namespace Sdk.Tests;
+
+public sealed class LumoCoreSDKTests : AnalyticsFixture
+{
+    // Enough frames for the analytics queue to send four records at one every 200 ms.
+    private const int SendFrames = 60;
+
+    private readonly FakeGameplayAnalyticsClient _client = new();
+
+    public LumoCoreSDKTests()
+    {
+        LumoCoreSDK.Reset();
+        AnalyticsClients.Gameplay = _client;
+        Settings.useGameanalytics = true;
+        LumoAnalyticsManager.Initialize(Settings, consent: true);
+    }
+
+    public static TheoryData<string, Action, string> Events => new()
+    {
+        { "LogDesignEvent", () => LumoCoreSDK.LogDesignEvent("GamePlay:Level_0:Start"), "design GamePlay:Level_0:Start" },
+        {
+            "LogPogressionEvent",
+            () => LumoCoreSDK.LogPogressionEvent(new ProgressionEventParamters { status = LumoProgressionStatus.Complete, progression1 = "Level_2" }),
+            "progression Complete Level_2// "
+        },
+        {
+            "LogResourceEvent",
+            () => LumoCoreSDK.LogResourceEvent(new ResourceEventParameters { isSource = true, currency = "coins", amount = 5, itemType = "reward", itemName = "chest" }),
+            "resource Source coins 5 reward chest"
+        },
+        {
+            "LogIAPEvent",
+            () => LumoCoreSDK.LogIAPEvent(new BusinessEventParameters { currency = "USD", amount = 199, itemType = "noads", itemId = "remove_ads", cartType = "shop" }),
+            "business USD 199 noads remove_ads shop"
+        },
+    };
+
+    private List<string> FacadeWarnings => LinesTagged(LumoCoreSDK.TAG).Where(l => l.Level == LogLevel.Warning).Select(l => l.Message[(l.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToList();
+
+    public override void Dispose()
+    {
+        LumoCoreSDK.Reset();
+        base.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    [Theory]
+    [MemberData(nameof(Events))]
+    public void Before_start_up_an_event_is_dropped_with_one_warning_naming_it(string operation, Action log, string sent)
+    {
+        log();
+        Host.Step(SendFrames);
+
+        Assert.DoesNotContain(sent, _client.Sent);
+        Assert.Empty(_client.Sent);
+        Assert.Equal([operation + ", plugin not initialized, returning now"], FacadeWarnings);
+    }
+
+    [Theory]
+    [MemberData(nameof(Events))]
+    public void After_start_up_an_event_reaches_the_analytics_client(string operation, Action log, string sent)
+    {
+        LumoCoreSDK.MarkInitialized();
+
+        log();
+        Host.Step(SendFrames);
+
+        Assert.Equal([sent], _client.Sent);
+        Assert.DoesNotContain(FacadeWarnings, w => w.StartsWith(operation, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, "plugin not initialized")]
+    [InlineData(true, "ads are not available in this build")]
+    public void An_advert_request_is_answered_false_at_once_and_never_pretends_success(bool started, string reason)
+    {
+        if (started)
+        {
+            LumoCoreSDK.MarkInitialized();
+        }
+
+        var told = new List<string>();
+        LumoCoreSDK.ShowRewardedAd(r => told.Add($"reward {r}"), d => told.Add($"displayed {d}"), "TakePil");
+        LumoCoreSDK.ShowInterstitialAd(d => told.Add($"interstitial {d}"), "LevelWin");
+
+        Assert.Equal(["reward False", "displayed False", "interstitial False"], told);
+        Assert.Equal(["ShowRewardedAd, " + reason + ", returning now", "ShowInterstitialAd, " + reason + ", returning now"], FacadeWarnings);
+        Assert.Single(LinesTagged(LumoCoreSDK.TAG), l => l.Message.EndsWith("ShowInterstitialAd : LevelWin", StringComparison.Ordinal));
+        Assert.False(LumoCoreSDK.IsInterstitalAdReady());
+        Assert.False(LumoCoreSDK.IsRewardedAdReady());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Absent_advert_callbacks_are_skipped(bool started)
+    {
+        if (started)
+        {
+            LumoCoreSDK.MarkInitialized();
+        }
+
+        LumoCoreSDK.ShowRewardedAd(null, null, "TakePil");
+        LumoCoreSDK.ShowInterstitialAd(null, "LevelFail");
+
+        Assert.Equal(2, FacadeWarnings.Count);
+        Assert.DoesNotContain(Logged, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Start_up_is_finished_only_when_marked_and_then_stays_finished()
+    {
+        Assert.False(LumoCoreSDK.isInitialized);
+        Host.Step(SendFrames);
+        Assert.False(LumoCoreSDK.isInitialized);
+
+        LumoCoreSDK.MarkInitialized();
+        LumoCoreSDK.MarkInitialized();
+
+        Assert.True(LumoCoreSDK.isInitialized);
+    }
+
+    [Fact]
+    public void The_settings_are_those_of_the_loader_and_loading_announces_the_version()
+    {
+        Assert.Same(Settings, LumoCoreSDK.coreSettings);
+
+        LumoCoreSDK.LoadSettings();
+
+        Assert.Single(LinesTagged(LumoCoreSDK.TAG), l => l.Message.EndsWith("Starting LumoCore sdk version : " + LumoCoreSettings.LumoCore_SDK_version, StringComparison.Ordinal));
+    }
+}
