@@ -3,13 +3,16 @@ using System.Numerics;
 namespace MouthSurgery.Content;
 
 /// <summary>
-/// The U of a dental arch seen from above: a parabola opening into the mouth (+Z), its front at
-/// <see cref="Front"/> and reaching ±<see cref="HalfWidth"/> at <see cref="Depth"/> behind it. Points are
+/// The U of a dental arch seen from above, opening into the mouth (+Z): its front at <see cref="Front"/>,
+/// reaching ±<see cref="HalfWidth"/> at <see cref="Depth"/> behind it. A blend of a parabola and a quartic
+/// gives the broad round front and the straighter sides of a real arch. Points are
 /// found by signed length along the curve from the middle: negative to the viewer's left (−X).
 /// </summary>
 internal sealed class ArchCurve
 {
     private const int Samples = 512;
+    private const float Square = 0.55f;
+    private const float Quartic = 0.45f;
     private readonly float[] _length = new float[Samples];
     private readonly float[] _x = new float[Samples];
 
@@ -55,13 +58,26 @@ internal sealed class ArchCurve
     public Vector3 Tangent(float s)
     {
         float x = XAt(s);
-        return Vector3.Normalize(new Vector3(1f, 0f, 2f * Depth * x / (HalfWidth * HalfWidth)));
+        float u = x / HalfWidth;
+        return Vector3.Normalize(new Vector3(1f, 0f, Depth * ((2f * Square * u) + (4f * Quartic * u * u * u)) / HalfWidth));
+    }
+
+    /// <summary>How far either side of the middle the curve is at depth <paramref name="z"/> (0 in front of it).</summary>
+    public float HalfWidthAt(float z)
+    {
+        float c = MathF.Max(0f, (z - Front) / Depth);
+        float uSquared = (-Square + MathF.Sqrt((Square * Square) + (4f * Quartic * c))) / (2f * Quartic);
+        return HalfWidth * MathF.Sqrt(uSquared);
     }
 
     /// <summary>Level and away from the inside of the U: towards the lips at the front, the cheeks at the sides.</summary>
     public Vector3 Outward(float s) => Vector3.Cross(Vector3.UnitY, Tangent(s));
 
-    private Vector2 Flat(float x) => new(x, Front + (Depth * x * x / (HalfWidth * HalfWidth)));
+    private Vector2 Flat(float x)
+    {
+        float u = x / HalfWidth;
+        return new Vector2(x, Front + (Depth * ((Square * u * u) + (Quartic * u * u * u * u))));
+    }
 
     private float XAt(float s)
     {

@@ -23,7 +23,7 @@ internal static class CavityGeometry
         {
             float t = (i + 0.5f) / TongueSections;
             float z = float.Lerp(tip, TongueBack, t);
-            float inside = (lower.HalfWidth * MathF.Sqrt(MathF.Max(0f, (z - lower.Front) / lower.Depth))) - 0.2f;
+            float inside = lower.HalfWidthAt(z) - 0.2f;
             float halfWidth = MathF.Max(0.05f, MathF.Min(0.56f * MathF.Sqrt(MathF.Min(1f, t * 3f)), inside));
             float top = lower.Height + 0.17f + (0.12f * t);
             float bottom = lower.Height - 0.55f;

@@ -54,7 +54,7 @@ internal static class FaceGeometry
         {
             Solids.Blob(b, new Vector3(side * 0.27f, noseY - 0.06f, 0.14f), new Vector3(0.18f, 0.16f, 0.2f), Quaternion.Identity, 12, 8);
         }
-        Solids.Blob(b, new Vector3(0f, noseY + 0.65f, 0.3f), new Vector3(0.3f, 0.8f, 0.32f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f), 14, 10);
+        Solids.Blob(b, new Vector3(0f, noseY + 0.7f, 0.45f), new Vector3(0.36f, 0.95f, 0.34f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), 14, 10, 2.4f);
         return b.ToMesh("Face");
     }
 

@@ -56,7 +56,7 @@ public static class JawToolGeometry
         return new Model(shape.Name, parts, anchors);
     }
 
-    /// <summary>The jaw from the pivot forward, its flat inner face on x = 0; returns where its tip is.</summary>
+    /// <summary>The jaw from the pivot forward, its flat inner face on x = 0; returns the middle of the closed tips.</summary>
     private static Vector3 AddJaw(MeshBuilder b, Shape shape)
     {
         const int rings = 10;
@@ -79,7 +79,7 @@ public static class JawToolGeometry
             }
         }
         Loft.Tube(b, loops, back, centre + new Vector3(0f, 0f, 0.015f));
-        return new Vector3(0f, centre.Y, centre.Z + 0.015f);
+        return new Vector3(0f, centre.Y, centre.Z);
     }
 
     /// <summary>The handle bar behind the pivot, swinging out to one side, and the grip sleeve over its back part.</summary>

@@ -95,6 +95,22 @@ internal static class MeshChecks
         return facing / total;
     }
 
+    /// <summary>How far <paramref name="point"/> is from the surface of the mesh placed by <paramref name="placement"/>.</summary>
+    public static float DistanceToSurface(Mesh mesh, Matrix4x4 placement, Vector3 point)
+    {
+        Vector3[] v = mesh.Vertices;
+        int[] t = mesh.Triangles;
+        float best = float.MaxValue;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 a = Vector3.Transform(v[t[i]], placement);
+            Vector3 b = Vector3.Transform(v[t[i + 1]], placement);
+            Vector3 c = Vector3.Transform(v[t[i + 2]], placement);
+            best = MathF.Min(best, Vector3.Distance(point, ClosestOnTriangle(point, a, b, c)));
+        }
+        return best;
+    }
+
     public static Vector3 Centroid(Mesh mesh)
     {
         Vector3 sum = Vector3.Zero;
@@ -103,6 +119,36 @@ internal static class MeshChecks
             sum += p;
         }
         return sum / mesh.VertexCount;
+    }
+
+    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() > 1e-20f)
+        {
+            Vector3 onPlane = p - (n * (Vector3.Dot(p - a, n) / n.LengthSquared()));
+            bool inside = Vector3.Dot(Vector3.Cross(b - a, onPlane - a), n) >= 0f
+                && Vector3.Dot(Vector3.Cross(c - b, onPlane - b), n) >= 0f
+                && Vector3.Dot(Vector3.Cross(a - c, onPlane - c), n) >= 0f;
+            if (inside)
+            {
+                return onPlane;
+            }
+        }
+        Vector3 ab = ClosestOnSegment(p, a, b);
+        Vector3 bc = ClosestOnSegment(p, b, c);
+        Vector3 ca = ClosestOnSegment(p, c, a);
+        float dab = Vector3.DistanceSquared(p, ab);
+        float dbc = Vector3.DistanceSquared(p, bc);
+        float dca = Vector3.DistanceSquared(p, ca);
+        return dab <= dbc && dab <= dca ? ab : dbc <= dca ? bc : ca;
+    }
+
+    private static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector3 ab = b - a;
+        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return a + (ab * t);
     }
 
     private static (Vector3, Vector3) Key(Vector3 a, Vector3 b)
