@@ -44,9 +44,6 @@ internal sealed class ArchCurve
     /// <summary>The y of the curve (the gum line).</summary>
     public float Height { get; }
 
-    /// <summary>How far the curve can be followed from the middle to either end.</summary>
-    public float Reach => _length[^1];
-
     public Vector3 Point(float s)
     {
         float x = XAt(s);

@@ -43,7 +43,7 @@ public static class BrokenToothGeometry
     }
 
     /// <summary>How far the fracture strays from the middle plane at a height and a depth (−1 to 1 across the tooth).</summary>
-    internal static float Fracture(float y, float depth)
+    private static float Fracture(float y, float depth)
     {
         float wave = (0.6f * Triangle((y * 7f) + (depth * 1.3f))) + (0.4f * Triangle((depth * 2.1f) - (y * 11f) + 0.3f));
         return Jag * (1f - (depth * depth)) * wave;

@@ -9,8 +9,8 @@ namespace MouthSurgery.Content;
 /// </summary>
 internal static class GumGeometry
 {
-    public const float Height = 0.68f;
-    public const float HoleDepth = 0.16f;
+    private const float Height = 0.68f;
+    private const float HoleDepth = 0.16f;
     private const int SectionPoints = 16;
     private const float Spacing = 0.03f;
     private const float Papilla = 0.035f;

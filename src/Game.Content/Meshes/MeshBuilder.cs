@@ -15,8 +15,6 @@ internal sealed class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
-    public int TriangleCount => _indices.Count / 3;
-
     public int AddVertex(Vector3 position)
     {
         _positions.Add(position);
@@ -62,19 +60,10 @@ internal sealed class MeshBuilder
         }
     }
 
-    /// <summary>Moves every vertex added from <paramref name="firstVertex"/> on through <paramref name="map"/>.</summary>
-    public void Deform(Func<Vector3, Vector3> map, int firstVertex = 0)
-    {
-        for (int i = firstVertex; i < _positions.Count; i++)
-        {
-            _positions[i] = map(_positions[i]);
-        }
-    }
-
     /// <summary>Turns every triangle around (for surfaces seen from inside).</summary>
-    public void FlipWinding(int firstTriangle = 0)
+    public void FlipWinding()
     {
-        for (int i = firstTriangle * 3; i < _indices.Count; i += 3)
+        for (int i = 0; i < _indices.Count; i += 3)
         {
             (_indices[i + 1], _indices[i + 2]) = (_indices[i + 2], _indices[i + 1]);
         }

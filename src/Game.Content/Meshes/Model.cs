@@ -40,25 +40,6 @@ public sealed class Model
 
     public int TriangleCount => _parts.Sum(p => p.TriangleCount);
 
-    public ModelPart Part(string name) =>
-        _partIndex.TryGetValue(name, out int i) ? _parts[i] : throw new KeyNotFoundException($"Model '{Name}' has no part '{name}'.");
-
-    public bool HasPart(string name) => _partIndex.ContainsKey(name);
-
-    public Vector3 Anchor(string name) =>
-        _anchors.TryGetValue(name, out Vector3 point) ? point : throw new KeyNotFoundException($"Model '{Name}' has no anchor '{name}'.");
-
-    /// <summary>Where a part sits in model space, through its parents.</summary>
-    public Matrix4x4 PartToModel(ModelPart part)
-    {
-        Matrix4x4 m = part.LocalMatrix;
-        for (string? parent = part.Parent; parent is not null; parent = Part(parent).Parent)
-        {
-            m *= Part(parent).LocalMatrix;
-        }
-        return m;
-    }
-
     /// <summary>Bounds of every part at rest, in model space.</summary>
     public Bounds Bounds
     {
@@ -79,5 +60,24 @@ public sealed class Model
             }
             return bounds;
         }
+    }
+
+    public ModelPart Part(string name) =>
+        _partIndex.TryGetValue(name, out int i) ? _parts[i] : throw new KeyNotFoundException($"Model '{Name}' has no part '{name}'.");
+
+    public bool HasPart(string name) => _partIndex.ContainsKey(name);
+
+    public Vector3 Anchor(string name) =>
+        _anchors.TryGetValue(name, out Vector3 point) ? point : throw new KeyNotFoundException($"Model '{Name}' has no anchor '{name}'.");
+
+    /// <summary>Where a part sits in model space, through its parents.</summary>
+    public Matrix4x4 PartToModel(ModelPart part)
+    {
+        Matrix4x4 m = part.LocalMatrix;
+        for (string? parent = part.Parent; parent is not null; parent = Part(parent).Parent)
+        {
+            m *= Part(parent).LocalMatrix;
+        }
+        return m;
     }
 }
