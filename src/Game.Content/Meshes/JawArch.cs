@@ -1,0 +1,7 @@
+namespace MouthSurgery.Content;
+
+public enum JawArch
+{
+    Upper = 0,
+    Lower = 1,
+}
