@@ -11,6 +11,7 @@ internal sealed class RoutineState
     public bool Active;
     public WaitKind Wait;
     public double WaitUntilTime;
+    public int WaitFrame;
     public Func<bool>? Condition;
     public Routine Awaited;
 

@@ -85,7 +85,8 @@ internal sealed class RoutineSystem
         RoutineState.WaitKind.Realtime => _clock.RealtimeSinceStartup >= state.WaitUntilTime - 1e-6,
         RoutineState.WaitKind.Condition => state.Condition!(),
         RoutineState.WaitKind.Routine => !state.Awaited.IsRunning,
-        _ => true,
+        // A routine that yielded earlier in this frame (from input or an update) waits for the next one.
+        _ => _clock.FrameCount > state.WaitFrame,
     };
 
     private void Resume(RoutineState state)
@@ -132,6 +133,7 @@ internal sealed class RoutineSystem
                     break;
                 default:
                     state.Wait = RoutineState.WaitKind.NextFrame;
+                    state.WaitFrame = _clock.FrameCount;
                     break;
             }
             return;

@@ -21,6 +21,27 @@ public sealed class RoutineTests : EngineFixture
         Assert.Equal(new[] { 0, 1, 2 }, steps);
     }
 
+    [Fact]
+    public void A_routine_started_in_an_update_resumes_from_null_in_the_next_frame_not_in_the_same_one()
+    {
+        var frames = new List<int>();
+        Starter starter = new GameObject("S").AddComponent<Starter>();
+        starter.Routine = () => FramesSeen(frames);
+        Host.Step(2);
+        int started = frames[0];
+        Host.Step(2);
+        Assert.Equal(new[] { started, started + 1, started + 2 }, frames);
+
+        IEnumerator FramesSeen(List<int> seen)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                seen.Add(Host.Engine.Clock.FrameCount);
+                yield return null;
+            }
+        }
+    }
+
     [Theory]
     [InlineData(true, 1f, 1.0)]
     [InlineData(false, 1f, 1.0)]
@@ -179,5 +200,20 @@ public sealed class RoutineTests : EngineFixture
 
     private sealed class Runner : Behaviour
     {
+    }
+
+    /// <summary>Starts its routine from its first update.</summary>
+    private sealed class Starter : Behaviour
+    {
+        public Func<IEnumerator>? Routine { get; set; }
+
+        protected override void Update()
+        {
+            if (Routine is { } routine)
+            {
+                Routine = null;
+                StartRoutine(routine());
+            }
+        }
     }
 }
