@@ -14,6 +14,7 @@ internal sealed class AppOptions
           --data-dir PATH       keep preferences and saves in PATH
           --size WxH            window size in pixels (default 1280x720)
           --headless            run the same scenes without a window (3 seconds unless limited)
+          --demo                open the engine's demo scene instead of the game
           --help                show this text
         """;
 
@@ -33,6 +34,9 @@ internal sealed class AppOptions
 
     public bool Headless { get; private set; }
 
+    /// <summary>Open the demo scene instead of the gameplay scene.</summary>
+    public bool Demo { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads <paramref name="args"/>; false with <paramref name="error"/> set when they do not make sense.</summary>
@@ -44,10 +48,11 @@ internal sealed class AppOptions
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
-            if (name is "--headless" or "--help" or "-h")
+            if (name is "--headless" or "--demo" or "--help" or "-h")
             {
                 options.Headless |= name == "--headless";
-                options.ShowHelp |= name != "--headless";
+                options.Demo |= name == "--demo";
+                options.ShowHelp |= name is "--help" or "-h";
                 continue;
             }
             if (!IsValueOption(name))

@@ -1,9 +1,10 @@
+using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
 
 namespace MouthSurgery.App;
 
-/// <summary>Entry point: registers the scenes, then runs them in a window (or headless with --headless).</summary>
+/// <summary>Entry point: registers the scenes, then runs the gameplay scene (or the demo with --demo) in a window, or headless with --headless.</summary>
 public static class Program
 {
     public const int ExitOk = 0;
@@ -34,7 +35,13 @@ public static class Program
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
-    private static void RegisterScenes(Engine engine) => DemoScene.Register(engine.Scenes);
+    /// <summary>Registers the game's content and the demo, and returns the build index to open.</summary>
+    private static int RegisterScenes(Engine engine, AppOptions options)
+    {
+        DemoScene.Register(engine.Scenes);
+        GameContent.Register(engine);
+        return options.Demo ? DemoScene.BuildIndex : GameContent.GameplayBuildIndex;
+    }
 
     private static int RunWindowed(AppOptions options)
     {
@@ -47,8 +54,7 @@ public static class Program
         Task<string>? screenshot = null;
         using (host)
         {
-            RegisterScenes(host.Engine);
-            host.Engine.Scenes.LoadSceneNow(DemoScene.BuildIndex);
+            host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
             Clock clock = host.Engine.Clock;
             bool running = true;
             while (running)
@@ -73,8 +79,7 @@ public static class Program
         using (var host = new HeadlessHost())
         {
             host.Engine.Screen.Resize(options.Width, options.Height);
-            RegisterScenes(host.Engine);
-            host.LoadScene(DemoScene.BuildIndex);
+            host.LoadScene(RegisterScenes(host.Engine, options));
             Clock clock = host.Engine.Clock;
             do
             {

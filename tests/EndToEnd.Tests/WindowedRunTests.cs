@@ -154,7 +154,7 @@ public sealed class WindowedRunTests : IDisposable
             string path = Path.Combine(directory, "shot.png");
             try
             {
-                AppRun run = AppRun.UnderXvfb(["--seconds", "2", "--screenshot", path, "--screenshot-at", "1.5", "--data-dir", Path.Combine(directory, "data")]);
+                AppRun run = AppRun.UnderXvfb(["--demo", "--seconds", "2", "--screenshot", path, "--screenshot-at", "1.5", "--data-dir", Path.Combine(directory, "data")]);
                 Assert.True(run.ExitCode == 0, $"the app exited with {run.ExitCode}: {run.Errors}");
                 Assert.Contains("screenshot saved", run.Output);
                 s_shot = new Screenshot(path);

@@ -1,0 +1,56 @@
+using System.Numerics;
+using MouthSurgery.Platform;
+
+namespace MouthSurgery.Content;
+
+/// <summary>
+/// Where the gameplay scene's pieces stand, in mouth space (the mouth's origin between the lips, the
+/// patient facing −Z). The overview looks into the open mouth a little from the player's left, with the
+/// tool tray low on the left; the tutorial's scripted swings turn the camera 50° left and 18° down to the
+/// tray and 10° right to the broken teeth, so the tray and the broken teeth are placed around those
+/// directions.
+/// </summary>
+internal static class SceneLayout
+{
+    /// <summary>World scale of every tool: in the tray, in the holders and as the base of the condition rigs.</summary>
+    public const float ToolScale = 0.55f;
+
+    public const float OverviewFieldOfView = 45f;
+
+    public static readonly Vector3 OverviewEye = new(-1.0f, 1.25f, -5.6f);
+
+    public static readonly Quaternion OverviewRotation = Transform.LookRotation(new Vector3(-0.3f, -0.4f, 0.9f) - OverviewEye, Vector3.UnitY);
+
+    /// <summary>Where the opening fly-in starts: high and far back.</summary>
+    public static readonly Vector3 FlyInEye = new(-2.5f, 5.5f, -15f);
+
+    public static readonly Quaternion FlyInRotation = Transform.LookRotation(new Vector3(0f, -0.5f, 0.9f) - FlyInEye, Vector3.UnitY);
+
+    /// <summary>The tray, seen 33° left of and 17° below the overview's centre, 7.5 units away, its near edge towards the player.</summary>
+    public static readonly Vector3 TrayPosition = OverviewEye + (Vector3.Transform(Direction(-33f, 17f), OverviewRotation) * 7.5f);
+
+    public static readonly Quaternion TrayRotation =
+        Transform.LookRotation(Flat(TrayPosition - OverviewEye), Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f);
+
+    /// <summary>The drop zone, on the tray's right, in the tray's own space.</summary>
+    public static readonly Vector3 DropZoneInTray = new(5.0f, 0f, -0.4f);
+
+    /// <summary>Where a held tool's tip waits, in the camera's space: low on the right, pointing up and into the scene.</summary>
+    public static readonly Vector3 HolderPosition = new(0.72f, -0.42f, 2.2f);
+
+    public static readonly Quaternion HolderRotation = Transform.LookRotation(new Vector3(-0.3f, 0.22f, 1f), Vector3.UnitY);
+
+    /// <summary>The camera's close-up of a condition at <paramref name="target"/>, from in front and above.</summary>
+    public static (Vector3 Position, Quaternion Rotation) CloseUp(Vector3 target, Vector3 offset) =>
+        (target + offset, Transform.LookRotation(-offset, Vector3.UnitY));
+
+    /// <summary>The forward axis turned <paramref name="yaw"/> degrees right and <paramref name="pitch"/> degrees down.</summary>
+    private static Vector3 Direction(float yaw, float pitch)
+    {
+        float y = yaw * MathF.PI / 180f;
+        float p = pitch * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(y) * MathF.Cos(p), -MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p));
+    }
+
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });
+}

@@ -1,0 +1,23 @@
+namespace MouthSurgery.Content;
+
+/// <summary>One tool of the tray: its type, its model and whether the tutorial lets the player pick it.</summary>
+public sealed record ToolKind(ToolType Type, string Name, Func<Model> Model, bool UseInTutorial = false)
+{
+    /// <summary>The nine tools in tray order, left to right, which is also the order of their types.</summary>
+    public static IReadOnlyList<ToolKind> All { get; } =
+    [
+        new(ToolType.Hammer, "Hammer", HammerGeometry.Build),
+        new(ToolType.Knife, "Knife", KnifeGeometry.Build),
+        new(ToolType.Injection, "Injection", SyringeGeometry.Build),
+        new(ToolType.ChainCutter, "Chain Cutter", JawToolGeometry.ChainCutter),
+        new(ToolType.Plier, "Plier", JawToolGeometry.Plier),
+        new(ToolType.SprayCan, "Spray Can", SprayCanGeometry.Build),
+        // The tutorial's first stage cuts with the drill, so it is the one tool the tutorial offers.
+        new(ToolType.CutterDrillMachine, "Cutter Drill", DrillGeometry.Build, UseInTutorial: true),
+        new(ToolType.StaplerGun, "Stapler Gun", StaplerGunGeometry.Build),
+        new(ToolType.BigPlier, "Big Plier", JawToolGeometry.BigPlier),
+    ];
+
+    /// <summary>The tray slot of this tool.</summary>
+    public int Slot => (int)Type - 1;
+}

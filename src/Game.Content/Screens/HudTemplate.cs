@@ -1,0 +1,57 @@
+using System.Numerics;
+using MouthSurgery.Platform;
+
+namespace MouthSurgery.Content;
+
+/// <summary>
+/// The in-game screen: the back button at the top left (with the tutorial's hand under it) and the board of
+/// the condition in focus at the top right, a row with a tick box per treatment stage.
+/// </summary>
+public static class HudTemplate
+{
+    /// <summary>Rows on the board: as many as the longest stage list has stages.</summary>
+    public const int Rows = 4;
+
+    public const string BackButtonName = "Back Button";
+    public const string BoardName = "Board";
+
+    private static readonly Vector2 s_topLeft = Vector2.Zero;
+    private static readonly Vector2 s_topRight = new(1f, 0f);
+
+    public static GameObject Build()
+    {
+        GameplayAssets assets = GameplayAssets.Load();
+        GameObject root = UiKit.Stretched(null, "HUD");
+        HUD hud = root.AddComponent<HUD>();
+
+        GameObject board = UiKit.Node(root.Transform, BoardName, s_topRight, new Vector2(-24f, 24f), new Vector2(400f, 96f + (Rows * 48f)));
+        UiKit.Picture(board, UiSprites.Panel, UiKit.PanelColor);
+        GameObject title = UiKit.Node(board.Transform, "Condition", s_topLeft, new Vector2(24f, 18f), new Vector2(352f, 48f));
+        hud.DiseaseName = UiKit.Label(title, string.Empty, 30f, TextAnchor.MiddleLeft, UiKit.Accent);
+        hud.DiseaseInfo = new Text[Rows];
+        hud.Toggle = new Toggle[Rows];
+        for (int i = 0; i < Rows; i++)
+        {
+            float y = 80f + (i * 48f);
+            hud.Toggle[i] = UiKit.TickBox(board.Transform, "Tick " + (i + 1), s_topLeft, new Vector2(22f, y), 36f);
+            GameObject row = UiKit.Node(board.Transform, "Stage " + (i + 1), s_topLeft, new Vector2(70f, y - 4f), new Vector2(310f, 44f));
+            hud.DiseaseInfo[i] = UiKit.Label(row, string.Empty, 22f, TextAnchor.MiddleLeft, Color.White);
+        }
+        hud.BoardObject = board;
+
+        hud.BackButton = UiKit.Button(root.Transform, BackButtonName, "Back", s_topLeft, new Vector2(24f, 24f), new Vector2(150f, 56f), UiKit.Accent);
+        GameObject hand = UiKit.Hand(root.Transform, "Back Hand", s_topLeft, new Vector2(54f, 84f), 96f);
+        hand.SetActive(false);
+        hud.Hand = hand;
+
+        hud.DiseaseBoard = assets.Board;
+        hud.onCameraFocusChange = assets.CameraFocusChange;
+        hud.OnDiseaseTreated = assets.DiseaseTreated;
+        hud.HideUIBoard = assets.HideUIBoard;
+        hud.IsTutorial = assets.IsTutorial;
+        hud.BoardUIUpdateEvent = assets.BoardUIUpdateEvent;
+        hud.cameraReset = assets.CameraReset;
+        hud.IsCameraRightRotate = assets.CameraRightRotate;
+        return root;
+    }
+}
