@@ -25,8 +25,8 @@ public static class BrokenTeethRig
         ToothSlot slot = c.Mouth.Model.Tooth(ToothIndex);
         Quaternion tooth = slot.Rotation;
         Vector3 Point(float x, float y, float z) => c.Mouth.OnTooth(ToothIndex, new Vector3(x, y, z));
-        // Tools come in from the player's side, into the mouth, with the tooth's up as their up.
-        Quaternion inward = Transform.LookRotation(Vector3.UnitZ, Vector3.Transform(Vector3.UnitY, tooth));
+        // Tools come in from the player's right, into the mouth, with the tooth's up as their up.
+        Quaternion inward = Transform.LookRotation(new Vector3(-0.55f, 0f, 0.85f), Vector3.Transform(Vector3.UnitY, tooth));
 
         Model model = BrokenToothGeometry.Build(slot.Arch, slot.Kind);
         Transform crown = c.Child(Crown, slot.SocketPosition, tooth);

@@ -52,13 +52,13 @@ public static class GameplayScene
     private static DiseaseUIData[] Conditions(GameplayAssets assets, MouthInScene mouth)
     {
         (GameObject broken, _) = ConditionBuilder.Build<BrokenTeeth>(DiseaseType.TwoTeeth,
-            new ConditionBuilder.Placement(BrokenTeethRig.Spot(mouth), new Vector3(0.5f), new Vector3(0.25f, 1.35f, -1.25f), new Vector3(4.1f, -1.9f, 0.2f), [BrokenTeethRig.ToothIndex]),
+            new ConditionBuilder.Placement(BrokenTeethRig.Spot(mouth), new Vector3(0.5f), new Vector3(-0.2f, 0.75f, -2.0f), new Vector3(1.3f, -2.05f, -2.7f), [BrokenTeethRig.ToothIndex]),
             assets, mouth, BrokenTeethRig.Build);
         (GameObject glass, _) = ConditionBuilder.Build<GlassOnGums>(DiseaseType.PenetratedGlass,
-            new ConditionBuilder.Placement(GlassOnGumsRig.Spot(mouth), new Vector3(0.45f), new Vector3(-0.15f, -0.25f, -1.75f), new Vector3(-4f, 1.3f, 0.6f), []),
+            new ConditionBuilder.Placement(GlassOnGumsRig.Spot(mouth), new Vector3(0.45f), new Vector3(0.15f, -0.3f, -1.7f), new Vector3(2.9f, -1.5f, -1.5f), []),
             assets, mouth, GlassOnGumsRig.Build);
         (GameObject tangled, _) = ConditionBuilder.Build<TangledTooth>(DiseaseType.TangledTeeth,
-            new ConditionBuilder.Placement(TangledToothRig.Spot(mouth), new Vector3(0.45f, 0.5f, 0.45f), new Vector3(-0.2f, 1.2f, -1.35f), new Vector3(4.3f, 0.9f, 0.8f), [TangledToothRig.ToothIndex]),
+            new ConditionBuilder.Placement(TangledToothRig.Spot(mouth), new Vector3(0.45f, 0.5f, 0.45f), new Vector3(0.2f, 0.7f, -1.9f), new Vector3(2.1f, -1.8f, -2.1f), [TangledToothRig.ToothIndex]),
             assets, mouth, TangledToothRig.Build);
         return
         [

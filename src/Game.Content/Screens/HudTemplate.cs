@@ -33,9 +33,10 @@ public static class HudTemplate
         for (int i = 0; i < Rows; i++)
         {
             float y = 80f + (i * 48f);
-            hud.Toggle[i] = UiKit.TickBox(board.Transform, "Tick " + (i + 1), s_topLeft, new Vector2(22f, y), 36f);
             GameObject row = UiKit.Node(board.Transform, "Stage " + (i + 1), s_topLeft, new Vector2(70f, y - 4f), new Vector2(310f, 44f));
             hud.DiseaseInfo[i] = UiKit.Label(row, string.Empty, 22f, TextAnchor.MiddleLeft, Color.White);
+            // Under its row, so a row the board does not use hides its tick box too.
+            hud.Toggle[i] = UiKit.TickBox(row.Transform, "Tick", s_topLeft, new Vector2(-48f, 4f), 36f);
         }
         hud.BoardObject = board;
 

@@ -26,8 +26,8 @@ internal static class SceneLayout
 
     public static readonly Quaternion FlyInRotation = Transform.LookRotation(new Vector3(0f, -0.5f, 0.9f) - FlyInEye, Vector3.UnitY);
 
-    /// <summary>The tray, seen 33° left of and 17° below the overview's centre, 7.5 units away, its near edge towards the player.</summary>
-    public static readonly Vector3 TrayPosition = OverviewEye + (Vector3.Transform(Direction(-33f, 17f), OverviewRotation) * 7.5f);
+    /// <summary>The tray, seen 25° left of and 18° below the overview's centre, 9 units away, its near edge towards the player.</summary>
+    public static readonly Vector3 TrayPosition = OverviewEye + (Vector3.Transform(Direction(-25f, 18f), OverviewRotation) * 9f);
 
     public static readonly Quaternion TrayRotation =
         Transform.LookRotation(Flat(TrayPosition - OverviewEye), Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f);

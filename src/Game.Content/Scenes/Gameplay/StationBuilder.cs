@@ -16,7 +16,7 @@ internal static class StationBuilder
     public const string AnalyseButtonName = "Analyse Button";
 
     private const float ScanScale = 1.6f;
-    private const float StationScale = 1.3f;
+    private const float StationScale = 0.75f;
 
     public static DiseaseAnalysis Build(GameplayAssets assets, Transform condition, Vector3 stationPosition, Transform pinnedTo, Disease disease)
     {
@@ -59,8 +59,9 @@ internal static class StationBuilder
         station.BracketTopRight = Corner(scan, root, "Corner Top Right", UiSprites.CornerTopRight, 36f);
         station.BracketBottomLeft = Corner(scan, root, "Corner Bottom Left", UiSprites.CornerBottomLeft, -36f);
         station.BracketBottomRight = Corner(scan, root, "Corner Bottom Right", UiSprites.CornerBottomRight, -36f);
-        GameObject name = Node(scan, "Condition Name", new Vector2(0f, -66f), new Vector2(320f, 48f), root, fontSize: 40f);
-        station.DiseasesNameText = UiKit.Label(name, disease.DiseaseName, 40f, TextAnchor.MiddleCenter, new Color(0.6f, 1f, 0.85f));
+        // Large, since the scan leaves the name at less than half size as a tag beside the condition.
+        GameObject name = Node(scan, "Condition Name", new Vector2(0f, -70f), new Vector2(460f, 68f), root, fontSize: 56f);
+        station.DiseasesNameText = UiKit.Label(name, disease.DiseaseName, 56f, TextAnchor.MiddleCenter, new Color(0.6f, 1f, 0.85f));
         name.Transform.LocalScale = Vector3.Zero;
         name.SetActive(false);
         pivot.SetActive(false);

@@ -1,0 +1,74 @@
+using BaseArchitecture.Events;
+using BaseArchitecture.Variables;
+using MouthSurgery.Content;
+using MouthSurgery.Platform;
+
+namespace Game.Tests.Bot;
+
+/// <summary>Every level of the table, started by a returning player: its description, then its conditions on and listed.</summary>
+public sealed class LevelStartTests : GameplayBot
+{
+    public static TheoryData<int> Levels()
+    {
+        var levels = new TheoryData<int>();
+        for (int i = 0; i < LevelTable.Count; i++)
+        {
+            levels.Add(i);
+        }
+        return levels;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_describes_its_case_and_starts_with_its_conditions(int level)
+    {
+        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        Asset<Int>(AssetNames.CurrentLevelNo).SetValue(level);
+        LoadGameplay();
+        Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen");
+        Host.Step();
+        DescriptionInfo info = LevelTable.Descriptions()[level];
+        Assert.NotNull(UIState.FindText("案例 " + (level + 1)));
+        Assert.NotNull(UIState.FindText(info.CaseName));
+        Assert.False(Find<DescriptionScreen>().HandObj.ActiveSelf);
+
+        TapButton(DescriptionScreenTemplate.OperateButtonName);
+        Host.Step();
+
+        DiseaseBoard board = Asset<DiseaseBoard>(AssetNames.DiseaseBoard);
+        DiseaseType[] wanted = LevelTable.Levels()[level].Diseases;
+        // The board lists them in the scene's order of conditions, whatever the level's order.
+        DiseaseType[] sceneOrder = [DiseaseType.TwoTeeth, DiseaseType.PenetratedGlass, DiseaseType.TangledTeeth];
+        Assert.Equal(sceneOrder.Where(wanted.Contains), board.AllLevelDiseases.Select(d => d.DiseaseType));
+        foreach (Disease disease in FindAll<Disease>())
+        {
+            Assert.Equal(wanted.Contains(disease.DiseaseType), disease.GameObject.ActiveInHierarchy);
+            Assert.False(disease.focusPoint.DiseaseAnalysis.Hand!.ActiveSelf);
+        }
+        Assert.True(Find<HUD>().BackButton.GameObject.ActiveSelf);
+        Assert.Empty(Problems);
+    }
+
+    [Fact]
+    public void A_reloaded_scene_starts_from_an_empty_board_with_the_same_assets()
+    {
+        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        LoadGameplay();
+        Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen");
+        TapButton(DescriptionScreenTemplate.OperateButtonName);
+        DiseaseBoard board = Asset<DiseaseBoard>(AssetNames.DiseaseBoard);
+        Assert.Single(board.AllLevelDiseases);
+        Func<int> starts = Count(Asset<GameEvent>(AssetNames.LevelStartEvent));
+
+        LoadGameplay();
+        Host.Step(2);
+
+        Assert.Same(board, Asset<DiseaseBoard>(AssetNames.DiseaseBoard));
+        Assert.Empty(board.AllLevelDiseases);
+        Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen again");
+        TapButton(DescriptionScreenTemplate.OperateButtonName);
+        Assert.Equal(1, starts());
+        Assert.Single(board.AllLevelDiseases);
+        Assert.Empty(Problems);
+    }
+}
