@@ -42,13 +42,20 @@ internal static class OptionValues
     public static bool TryKey(string text, out ScheduledKey key)
     {
         key = default;
-        if (!TrySplitTime(text, out string name, out double seconds) || !char.IsLetter(name[0])
-            || !Enum.TryParse(name, ignoreCase: true, out Key parsed) || !Enum.IsDefined(parsed))
+        if (!TrySplitTime(text, out string name, out double seconds))
         {
             return false;
         }
-        key = new ScheduledKey(parsed, seconds);
-        return true;
+        // By whole name only: the enum parser would also take numbers and comma-joined lists.
+        foreach (Key candidate in Enum.GetValues<Key>())
+        {
+            if (string.Equals(candidate.ToString(), name, StringComparison.OrdinalIgnoreCase))
+            {
+                key = new ScheduledKey(candidate, seconds);
+                return true;
+            }
+        }
+        return false;
     }
 
     public static string Format(double seconds) => seconds.ToString(CultureInfo.InvariantCulture);

@@ -36,6 +36,7 @@ public sealed class CommandLineTests
     [InlineData("--key", "Escape")]
     [InlineData("--key", "Home@1")]
     [InlineData("--key", "0@1")]
+    [InlineData("--key", "Escape,Enter@1")]
     [InlineData("--key", "@1")]
     [InlineData("--seconds", "2", "--key", "Enter@2.5")]
     [InlineData("--headless", "--key", "Enter@1")]
