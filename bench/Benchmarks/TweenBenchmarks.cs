@@ -83,15 +83,29 @@ public class TweenBenchmarks
     [Benchmark(OperationsPerInvoke = Count)]
     public void Advance_64000_tweens() => _running.Update(0.016f, 0.016f);
 
+    [IterationSetup(Target = nameof(Start_a_tween))]
+    public void RecycleStarted() => Recycle();
+
+    // Measures starting alone; the pool is refilled between iterations.
     [Benchmark(OperationsPerInvoke = Starts)]
-    public void Start_a_tween() => StartAndRecycle();
+    public void Start_a_tween() => Start();
 
     private void StartAndRecycle()
+    {
+        Start();
+        Recycle();
+    }
+
+    private void Start()
     {
         for (int i = 0; i < Starts; i++)
         {
             _handles[i] = _starting.To(_boxes[i], s_get, s_set, 1f, 1f);
         }
+    }
+
+    private void Recycle()
+    {
         for (int i = 0; i < Starts; i++)
         {
             _handles[i].Kill();

@@ -1,16 +1,23 @@
-using System.Globalization;
+using static MouthSurgery.App.OptionValues;
 
 namespace MouthSurgery.App;
 
-/// <summary>The command line: run limits, a screenshot, the data directory, the window size and headless mode.</summary>
+/// <summary>
+/// The command line: run limits, screenshots, scripted taps and keys, the data directory, the window size and
+/// headless mode.
+/// </summary>
 internal sealed class AppOptions
 {
     public const string Usage = """
         usage: MouthSurgery [options]
           --frames N            quit after N frames
           --seconds S           quit after S seconds of real time
-          --screenshot PATH     save a PNG of the frame drawn at --screenshot-at
-          --screenshot-at S     when to take the screenshot, in seconds (default 1)
+          --screenshot PATH[@S] save a PNG of the frame drawn at S seconds (default: --screenshot-at); repeatable
+          --screenshot-at S     when to take the screenshots given without @S, in seconds (default 1)
+          --tap X,Y@S           at S seconds, press the pointer at pixel (X, Y) of the window for one frame; repeatable
+          --key NAME@S          at S seconds, press a key (Escape, Enter, Space, Tab, ...) for one frame; repeatable
+          --print-ui            print "ui X Y W H NAME" for each visible text and button, as laid out
+                                at the first screenshot (or the last frame)
           --data-dir PATH       keep preferences and saves in PATH
           --size WxH            window size in pixels (default 1280x720)
           --headless            run the same scenes without a window (3 seconds unless limited)
@@ -18,13 +25,22 @@ internal sealed class AppOptions
           --help                show this text
         """;
 
+    private readonly List<ScheduledScreenshot> _screenshots = [];
+    private readonly List<ScheduledTap> _taps = [];
+    private readonly List<ScheduledKey> _keys = [];
+
     public int? Frames { get; private set; }
 
     public double? Seconds { get; private set; }
 
-    public string? ScreenshotPath { get; private set; }
+    /// <summary>In the order given; those without a time of their own are taken at <c>--screenshot-at</c>.</summary>
+    public IReadOnlyList<ScheduledScreenshot> Screenshots => _screenshots;
 
-    public double ScreenshotAt { get; private set; } = 1.0;
+    public IReadOnlyList<ScheduledTap> Taps => _taps;
+
+    public IReadOnlyList<ScheduledKey> Keys => _keys;
+
+    public bool PrintUi { get; private set; }
 
     public string? DataDirectory { get; private set; }
 
@@ -44,14 +60,16 @@ internal sealed class AppOptions
     {
         options = new AppOptions();
         error = string.Empty;
-        bool screenshotAtGiven = false;
+        double? screenshotAt = null;
+        var untimed = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
-            if (name is "--headless" or "--demo" or "--help" or "-h")
+            if (name is "--headless" or "--demo" or "--print-ui" or "--help" or "-h")
             {
                 options.Headless |= name == "--headless";
                 options.Demo |= name == "--demo";
+                options.PrintUi |= name == "--print-ui";
                 options.ShowHelp |= name is "--help" or "-h";
                 continue;
             }
@@ -66,82 +84,88 @@ internal sealed class AppOptions
                 return false;
             }
             string value = args[++i];
-            bool ok;
-            switch (name)
-            {
-                case "--frames":
-                    ok = TryCount(value, out int frames);
-                    options.Frames = frames;
-                    break;
-                case "--seconds":
-                    ok = TrySeconds(value, out double seconds) && seconds > 0;
-                    options.Seconds = seconds;
-                    break;
-                case "--screenshot-at":
-                    ok = TrySeconds(value, out double at);
-                    options.ScreenshotAt = at;
-                    screenshotAtGiven = true;
-                    break;
-                case "--screenshot":
-                    ok = IsPath(value);
-                    options.ScreenshotPath = value;
-                    break;
-                case "--data-dir":
-                    ok = IsPath(value);
-                    options.DataDirectory = value;
-                    break;
-                default:
-                    ok = TrySize(value, out int width, out int height);
-                    options.Width = width;
-                    options.Height = height;
-                    break;
-            }
-            if (!ok)
+            if (!options.TryRead(name, value, untimed, ref screenshotAt))
             {
                 error = $"bad value '{value}' for {name}";
                 return false;
             }
         }
-        error = Check(options, screenshotAtGiven);
+        if (screenshotAt is not null && untimed.Count == 0)
+        {
+            error = "--screenshot-at needs a --screenshot PATH without a time of its own";
+            return false;
+        }
+        foreach (string path in untimed)
+        {
+            options._screenshots.Add(new ScheduledScreenshot(path, screenshotAt ?? 1.0));
+        }
+        error = options.Check();
         return error.Length == 0;
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--data-dir" or "--size";
+        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size";
 
-    private static string Check(AppOptions options, bool screenshotAtGiven)
+    private bool TryRead(string name, string value, List<string> untimed, ref double? screenshotAt)
     {
-        if (screenshotAtGiven && options.ScreenshotPath is null)
+        switch (name)
         {
-            return "--screenshot-at needs --screenshot";
+            case "--frames":
+                Frames = TryCount(value, out int frames) ? frames : null;
+                return Frames is not null;
+            case "--seconds":
+                Seconds = TrySeconds(value, out double seconds) && seconds > 0 ? seconds : null;
+                return Seconds is not null;
+            case "--screenshot-at":
+                screenshotAt = TrySeconds(value, out double at) ? at : null;
+                return screenshotAt is not null;
+            case "--screenshot":
+                if (TrySplitTime(value, out string path, out double shotAt) && IsPath(path))
+                {
+                    _screenshots.Add(new ScheduledScreenshot(path, shotAt));
+                    return true;
+                }
+                untimed.Add(value);
+                return IsPath(value);
+            case "--tap":
+                bool tapOk = TryTap(value, out ScheduledTap tap);
+                _taps.Add(tap);
+                return tapOk;
+            case "--key":
+                bool keyOk = TryKey(value, out ScheduledKey key);
+                _keys.Add(key);
+                return keyOk;
+            case "--data-dir":
+                DataDirectory = value;
+                return IsPath(value);
+            default:
+                bool sizeOk = TrySize(value, out int width, out int height);
+                (Width, Height) = (width, height);
+                return sizeOk;
         }
-        if (options.ScreenshotPath is not null && options.Headless)
-        {
-            return "--screenshot needs a window; it cannot be combined with --headless";
-        }
-        if (options.ScreenshotPath is not null && options.Seconds is { } seconds && options.ScreenshotAt > seconds)
-        {
-            return $"--screenshot-at {options.ScreenshotAt.ToString(CultureInfo.InvariantCulture)} comes after the run ends (--seconds {seconds.ToString(CultureInfo.InvariantCulture)})";
-        }
-        return string.Empty;
     }
 
-    private static bool TryCount(string text, out int count) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count > 0;
-
-    private static bool TrySeconds(string text, out double seconds) =>
-        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds) && double.IsFinite(seconds);
-
-    private static bool IsPath(string text) => !string.IsNullOrWhiteSpace(text) && !text.StartsWith("--", StringComparison.Ordinal);
-
-    private static bool TrySize(string text, out int width, out int height)
+    private string Check()
     {
-        width = 0;
-        height = 0;
-        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
-        return x > 0
-            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 1 and <= 16384 && height is >= 1 and <= 16384;
+        if (Headless && (_screenshots.Count > 0 || _taps.Count > 0 || _keys.Count > 0))
+        {
+            return "--screenshot, --tap and --key need a window; they cannot be combined with --headless";
+        }
+        foreach (ScheduledTap tap in _taps)
+        {
+            if (tap.X >= Width || tap.Y >= Height)
+            {
+                return $"--tap {tap.X},{tap.Y} lies outside the {Width}x{Height} window";
+            }
+        }
+        if (Seconds is not { } limit)
+        {
+            return string.Empty;
+        }
+        string? late = _screenshots.Where(s => s.Seconds > limit).Select(s => $"--screenshot {s.Path} at {Format(s.Seconds)} s")
+            .Concat(_taps.Where(t => t.Seconds > limit).Select(t => $"--tap {t.X},{t.Y}@{Format(t.Seconds)}"))
+            .Concat(_keys.Where(k => k.Seconds > limit).Select(k => $"--key {k.Key}@{Format(k.Seconds)}"))
+            .FirstOrDefault();
+        return late is null ? string.Empty : $"{late} comes after the run ends (--seconds {Format(limit)})";
     }
 }

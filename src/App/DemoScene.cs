@@ -5,8 +5,8 @@ namespace MouthSurgery.App;
 
 /// <summary>
 /// The scene shown until the game's own scenes exist: a few lit shapes in tooth, gum and metal finishes, a
-/// spinning cube, a glass ball, a small fountain of particles, and a probe on the tools layer drawn over
-/// everything by a second camera.
+/// spinning cube, a glass ball, a small fountain of particles, a probe on the tools layer drawn over
+/// everything by a second camera, and the screen UI of <see cref="DemoUi"/> on top.
 /// </summary>
 public static class DemoScene
 {
@@ -80,6 +80,8 @@ public static class DemoScene
         particles.StartColor = new ColorRange(new Color(0.7f, 0.9f, 1f, 0.9f), new Color(1f, 1f, 1f, 0.6f));
         particles.GravityModifier = 0.4f;
         particles.ShapeAngle = 12f;
+
+        DemoUi.Build();
     }
 
     private static GameObject Shape(string name, Mesh mesh, Vector3 position, Material material)

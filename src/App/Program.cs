@@ -1,3 +1,4 @@
+using System.Numerics;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
@@ -13,7 +14,6 @@ public static class Program
     public const int ExitUsage = 64;
 
     private const double HeadlessDefaultSeconds = 3;
-    private static readonly TimeSpan s_screenshotWait = TimeSpan.FromSeconds(30);
 
     public static int Main(string[] args)
     {
@@ -51,24 +51,44 @@ public static class Program
             Console.Error.WriteLine(problem);
             return ExitNoDisplay;
         }
-        Task<string>? screenshot = null;
+        var screenshots = new ScreenshotSchedule(options.Screenshots);
+        string? ui = null;
         using (host)
         {
             host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
+            Script(host.Script, options);
             Clock clock = host.Engine.Clock;
             bool running = true;
             while (running)
             {
-                if (ScreenshotDue(options, screenshot, clock))
-                {
-                    screenshot = host.RequestScreenshot(options.ScreenshotPath!);
-                }
+                bool shooting = screenshots.RequestDue(host, clock);
                 bool open = host.Tick();
+                if (options.PrintUi && shooting)
+                {
+                    ui ??= UiReport.Describe(host.Engine);
+                }
                 // A screenshot that fell due on the last frame still gets a frame of its own.
-                running = open && (!LimitReached(options.Frames, options.Seconds, clock) || ScreenshotDue(options, screenshot, clock));
+                running = open && (!LimitReached(options.Frames, options.Seconds, clock) || screenshots.IsDue(clock));
+            }
+            if (options.PrintUi)
+            {
+                ui ??= UiReport.Describe(host.Engine);
             }
         }
-        return FinishScreenshot(options, screenshot);
+        Console.Write(ui);
+        return screenshots.Finish();
+    }
+
+    private static void Script(ScriptedInput script, AppOptions options)
+    {
+        foreach (ScheduledTap tap in options.Taps)
+        {
+            script.Tap(new Vector2(tap.X, tap.Y), tap.Seconds);
+        }
+        foreach (ScheduledKey key in options.Keys)
+        {
+            script.Press(key.Key, key.Seconds);
+        }
     }
 
     private static int RunHeadless(AppOptions options)
@@ -76,6 +96,7 @@ public static class Program
         double? seconds = options.Seconds ?? (options.Frames is null ? HeadlessDefaultSeconds : null);
         int frames;
         double ran;
+        string? ui = null;
         using (var host = new HeadlessHost())
         {
             host.Engine.Screen.Resize(options.Width, options.Height);
@@ -88,43 +109,17 @@ public static class Program
             while (!host.Engine.App.QuitRequested && !LimitReached(options.Frames, seconds, clock));
             frames = clock.FrameCount;
             ran = clock.RealtimeSinceStartup;
+            if (options.PrintUi)
+            {
+                ui = UiReport.Describe(host.Engine);
+            }
         }
         Preferences.Current.Save();
+        Console.Write(ui);
         Console.WriteLine($"Mouth Surgery: ran {frames} frames ({ran:0.##} s) headless.");
         return ExitOk;
     }
 
-    private static bool ScreenshotDue(AppOptions options, Task<string>? taken, Clock clock) =>
-        options.ScreenshotPath is not null && taken is null && clock.RealtimeSinceStartup >= options.ScreenshotAt;
-
     private static bool LimitReached(int? frames, double? seconds, Clock clock) =>
         (frames is { } f && clock.FrameCount >= f) || (seconds is { } s && clock.RealtimeSinceStartup >= s);
-
-    private static int FinishScreenshot(AppOptions options, Task<string>? screenshot)
-    {
-        if (options.ScreenshotPath is null)
-        {
-            return ExitOk;
-        }
-        if (screenshot is null)
-        {
-            Console.Error.WriteLine($"MouthSurgery: the run ended before --screenshot-at {options.ScreenshotAt} s; no screenshot was taken.");
-            return ExitFailed;
-        }
-        try
-        {
-            if (!screenshot.Wait(s_screenshotWait))
-            {
-                Console.Error.WriteLine("MouthSurgery: the screenshot was not written in time.");
-                return ExitFailed;
-            }
-            Console.WriteLine($"Mouth Surgery: screenshot saved to {screenshot.Result}");
-            return ExitOk;
-        }
-        catch (AggregateException e)
-        {
-            Console.Error.WriteLine($"MouthSurgery: the screenshot could not be saved: {e.InnerException?.Message}");
-            return ExitFailed;
-        }
-    }
 }

@@ -7,7 +7,8 @@ namespace MouthSurgery.Platform.Desktop;
 
 /// <summary>
 /// Runs the engine in a native window: measures each frame with the real clock (the one place that reads
-/// it), feeds the window's input in, steps the engine once and draws what it holds. Open with
+/// it), feeds the window's input and any <see cref="Script"/>ed taps and keys in, steps the engine once and
+/// draws what it holds. Open with
 /// <see cref="TryOpen"/>; disposing quits the engine, saves the preferences and closes the window.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -16,7 +17,7 @@ public sealed class DesktopHost : IDisposable
     private const double SlowFrameBudgets = 1.5;
 
     private readonly DesktopHostOptions _options;
-    private readonly DesktopInput _input = new();
+    private readonly DesktopInput _input;
     private readonly SceneRenderer _renderer;
     private readonly FontLibrary _fonts;
     private readonly UiRenderer _ui;
@@ -30,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         _renderer = renderer;
+        _input = new DesktopInput(Script);
         Engine = new Engine(DateTime.UtcNow);
         Engine.Screen.Resize(GetRenderWidth(), GetRenderHeight());
         Engine.SetCurrent(Engine);
@@ -41,6 +43,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Taps and keys played over the window's input at set times of real time.</summary>
+    public ScriptedInput Script { get; } = new();
 
     /// <summary>Real seconds the last frame took, start to start: what the engine was stepped with.</summary>
     public double LastFrameSeconds { get; private set; }

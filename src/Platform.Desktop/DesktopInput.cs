@@ -4,7 +4,10 @@ using static Raylib_cs.Raylib;
 
 namespace MouthSurgery.Platform.Desktop;
 
-/// <summary>Feeds the window's mouse, keys, size, focus and minimised state into the engine once per frame.</summary>
+/// <summary>
+/// Feeds the window's mouse, keys, size, focus and minimised state into the engine once per frame, then the
+/// scripted taps and keys that fall due, which win over the window's own input for the frames they take.
+/// </summary>
 internal sealed class DesktopInput
 {
     private static readonly (Key Key, KeyboardKey Native)[] s_keys =
@@ -23,8 +26,11 @@ internal sealed class DesktopInput
         (Key.F12, KeyboardKey.F12),
     ];
 
+    private readonly ScriptedInput _script;
     private bool _focused = true;
     private bool _minimized;
+
+    public DesktopInput(ScriptedInput script) => _script = script;
 
     public void Feed(Engine engine)
     {
@@ -58,5 +64,6 @@ internal sealed class DesktopInput
         {
             input.FeedKey(key, IsKeyDown(native));
         }
+        _script.Feed(input, engine.Clock.RealtimeSinceStartup);
     }
 }

@@ -1,4 +1,5 @@
 using MouthSurgery.App;
+using MouthSurgery.Platform;
 
 namespace EndToEnd.Tests;
 
@@ -19,6 +20,26 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "--headless")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--seconds", "1", "--screenshot", "shot.png", "--screenshot-at", "2")]
+    [InlineData("--seconds", "1", "--screenshot", "shot.png@1.5")]
+    [InlineData("--screenshot", "shot.png@1", "--screenshot-at", "2")]
+    [InlineData("--tap", "100,100")]
+    [InlineData("--tap", "100@1")]
+    [InlineData("--tap", "100,@1")]
+    [InlineData("--tap", "-5,100@1")]
+    [InlineData("--tap", "1.5,100@1")]
+    [InlineData("--tap", "100,100@soon")]
+    [InlineData("--tap", "100,100@-1")]
+    [InlineData("--tap", "1280,100@1")]
+    [InlineData("--size", "800x600", "--tap", "900,100@1")]
+    [InlineData("--seconds", "2", "--tap", "100,100@3")]
+    [InlineData("--headless", "--tap", "100,100@1")]
+    [InlineData("--key", "Escape")]
+    [InlineData("--key", "Home@1")]
+    [InlineData("--key", "0@1")]
+    [InlineData("--key", "Escape,Enter@1")]
+    [InlineData("--key", "@1")]
+    [InlineData("--seconds", "2", "--key", "Enter@2.5")]
+    [InlineData("--headless", "--key", "Enter@1")]
     public void Options_that_do_not_make_sense_are_refused(params string[] args)
     {
         Assert.False(AppOptions.TryParse(args, out _, out string error));
@@ -34,11 +55,28 @@ public sealed class CommandLineTests
 
         Assert.Equal(12, o.Frames);
         Assert.Equal(2.5, o.Seconds);
-        Assert.Equal("a.png", o.ScreenshotPath);
-        Assert.Equal(1.25, o.ScreenshotAt);
+        Assert.Equal([new ScheduledScreenshot("a.png", 1.25)], o.Screenshots);
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void Timed_screenshots_taps_and_keys_are_read_in_the_order_given()
+    {
+        string[] args =
+        [
+            "--screenshot", "after.png@1.5", "--screenshot", "before@home.png", "--tap", "1113,140@1", "--tap", "0,719@0.25",
+            "--key", "escape@2", "--key", "Enter@0", "--print-ui", "--screenshot-at", "0.8",
+        ];
+
+        Assert.True(AppOptions.TryParse(args, out AppOptions o, out string error), error);
+
+        // A path may hold an '@' when what follows it is no time.
+        Assert.Equal([new ScheduledScreenshot("after.png", 1.5), new ScheduledScreenshot("before@home.png", 0.8)], o.Screenshots);
+        Assert.Equal([new ScheduledTap(1113, 140, 1.0), new ScheduledTap(0, 719, 0.25)], o.Taps);
+        Assert.Equal([new ScheduledKey(Key.Escape, 2.0), new ScheduledKey(Key.Enter, 0.0)], o.Keys);
+        Assert.True(o.PrintUi);
     }
 
     [Fact]
@@ -48,18 +86,26 @@ public sealed class CommandLineTests
 
         Assert.Null(o.Frames);
         Assert.Null(o.Seconds);
-        Assert.Null(o.ScreenshotPath);
+        Assert.Empty(o.Screenshots);
+        Assert.Empty(o.Taps);
+        Assert.Empty(o.Keys);
+        Assert.False(o.PrintUi);
         Assert.Equal((1280, 720), (o.Width, o.Height));
     }
 
-    [Fact]
-    public void A_bad_option_prints_the_usage_and_exits_with_64()
+    [Theory]
+    [InlineData("bad value 'huge' for --size", "--size", "huge")]
+    [InlineData("bad value '10;10@1' for --tap", "--tap", "10;10@1")]
+    [InlineData("--tap 2000,10 lies outside the 1280x720 window", "--tap", "2000,10@1")]
+    [InlineData("bad value 'Home@1' for --key", "--key", "Home@1")]
+    public void A_bad_option_prints_the_usage_and_exits_with_64(string message, params string[] args)
     {
-        AppRun run = AppRun.Direct(["--size", "huge"]);
+        AppRun run = AppRun.Direct(args);
 
         Assert.Equal(Program.ExitUsage, run.ExitCode);
-        Assert.Contains("bad value 'huge' for --size", run.Errors);
+        Assert.Contains(message, run.Errors);
         Assert.Contains("usage: MouthSurgery", run.Errors);
+        Assert.Contains("--tap X,Y@S", run.Errors);
     }
 
     [Fact]
