@@ -47,14 +47,14 @@ internal static class FaceGeometry
         var b = new MeshBuilder();
         // Rings widen outwards with the loop turning about +z, which faces the skin towards −z.
         Loft.Tube(b, rings);
-        // The nose: a tip, two wings and a bridge running up out of the picture.
+        // The nose: a tip, two wings and a short bridge that sinks back into the face.
         float noseY = (opening * 0.5f) + 1.1f;
-        Solids.Blob(b, new Vector3(0f, noseY, 0f), new Vector3(0.3f, 0.27f, 0.3f), Quaternion.Identity, 16, 10);
+        Solids.Blob(b, new Vector3(0f, noseY, 0f), new Vector3(0.33f, 0.28f, 0.32f), Quaternion.Identity, 16, 10);
         for (int side = -1; side <= 1; side += 2)
         {
             Solids.Blob(b, new Vector3(side * 0.27f, noseY - 0.06f, 0.14f), new Vector3(0.18f, 0.16f, 0.2f), Quaternion.Identity, 12, 8);
         }
-        Solids.Blob(b, new Vector3(0f, noseY + 0.7f, 0.45f), new Vector3(0.36f, 0.95f, 0.34f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), 14, 10, 2.4f);
+        Solids.Blob(b, new Vector3(0f, noseY + 0.38f, 0.5f), new Vector3(0.3f, 0.5f, 0.42f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.95f), 14, 10, 2.2f);
         return b.ToMesh("Face");
     }
 
