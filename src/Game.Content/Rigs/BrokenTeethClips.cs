@@ -96,8 +96,9 @@ internal sealed class BrokenTeethClips
         Vector3 gripInMouth = _frame.ToMouth(grip);
         Vector3 outside = _frame.Point(gripInMouth + (_slot.SocketUp * 0.5f) + (ToolPoses.TowardsCamera * (gripInMouth.Z + 0.75f)));
         // Rocked about the tool's own X, which runs along the arch: cheek side, tongue side, cheek side.
+        // Still until a little after the tool lands, when the root is handed to the rig.
         new PoseKeys(grip, turn)
-            .Hold(0.1f)
+            .Hold(0.15f)
             .To(0.35f, pressed)
             .To(0.55f, pressed, turn * Rock(7f))
             .To(0.8f, pressed, turn * Rock(-7f))

@@ -119,7 +119,8 @@ public sealed class TangledToothRig
     private static AnimationClip Unwind(string state, string toolPath, string toothPath, Vector3 grip, Quaternion turn, float length, float release)
     {
         var clip = new AnimationClip(state) { Length = length };
-        const float start = 0.1f;
+        // Still until a little after the tool lands.
+        const float start = 0.15f;
         float end = length - release;
         float half = (start + end) * 0.5f;
         new PoseKeys(grip, turn)
