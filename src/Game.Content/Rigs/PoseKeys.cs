@@ -21,7 +21,7 @@ internal sealed class PoseKeys
 
     public Quaternion Rotation => _keys[^1].Rotation;
 
-    public float End => _keys[^1].Time;
+    private float End => _keys[^1].Time;
 
     public PoseKeys To(float time, Vector3 position, Quaternion rotation)
     {
@@ -37,9 +37,6 @@ internal sealed class PoseKeys
 
     /// <summary>Stays in the last pose until <paramref name="time"/>.</summary>
     public PoseKeys Hold(float time) => To(time, Position, Rotation);
-
-    /// <summary>Turns by <paramref name="turn"/> about the object's own axes (from its last pose) while moving to <paramref name="position"/>.</summary>
-    public PoseKeys Turn(float time, Vector3 position, Quaternion turn) => To(time, position, Rotation * turn);
 
     public void WriteTo(AnimationClip clip, string path)
     {
