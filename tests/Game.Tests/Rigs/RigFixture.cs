@@ -1,0 +1,102 @@
+using Game.Tests.Treatments;
+using MouthSurgery.Content;
+using MouthSurgery.Platform;
+
+namespace Game.Tests.Rigs;
+
+/// <summary>
+/// The treatment room with the real mouth at the origin and conditions whose parts are the content rigs. The
+/// big plier carries the real model with its own animator, and the floor is far below, so pieces let go keep
+/// falling while a test watches.
+/// </summary>
+public abstract class RigFixture : TreatmentFixture
+{
+    public const int UpperToothIndex = 5;
+    public const int LowerToothIndex = 21;
+    public const int TangledToothIndex = 18;
+
+    protected RigFixture()
+    {
+        Host.Engine.PhysicsWorld.FloorHeight = -50f;
+        GameObject plier = ModelObjects.Instantiate(JawToolGeometry.BigPlier(), Plier.Transform);
+        Plier.toolAnimator = ToolAnimators.Build(plier, ToolType.BigPlier);
+        Mouth = MouthGeometry.Build();
+        Build(() => MouthObject = ModelObjects.Instantiate(Mouth.Model).Transform);
+        Host.Step();
+    }
+
+    protected MouthModel Mouth { get; }
+
+    protected Transform MouthObject { get; private set; } = null!;
+
+    protected IEnumerable<string> Warnings => Logged.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
+
+    protected (BrokenTeeth Disease, BrokenTeethRig Rig) BuildBrokenTeethRig(int toothIndex = UpperToothIndex)
+    {
+        BrokenTeethRig rig = null!;
+        BrokenTeeth teeth = RigCondition<BrokenTeeth>("Broken Teeth", [Stage(ToolType.CutterDrillMachine), Stage(ToolType.BigPlier), Stage(ToolType.BigPlier), Stage(ToolType.StaplerGun)], (disease, root) =>
+        {
+            rig = BrokenTeethRig.Build(root, Mouth, MouthObject, toothIndex);
+            rig.ApplyTo(disease);
+            disease.HandShowForTeeth = HandShowForTeeth;
+            disease.IsTutorial = IsTutorial;
+        });
+        return (teeth, rig);
+    }
+
+    protected (GlassOnGums Disease, GlassOnGumsRig Rig) BuildGlassRig(int toothIndex = LowerToothIndex)
+    {
+        GlassOnGumsRig rig = null!;
+        GlassOnGums glass = RigCondition<GlassOnGums>("Glass", [Stage(ToolType.BigPlier), Stage(ToolType.StaplerGun)], (disease, root) =>
+        {
+            rig = GlassOnGumsRig.Build(root, Mouth, toothIndex);
+            rig.ApplyTo(disease);
+        });
+        return (glass, rig);
+    }
+
+    protected (TangledTooth Disease, TangledToothRig Rig) BuildTangledRig(int toothIndex = TangledToothIndex)
+    {
+        TangledToothRig rig = null!;
+        TangledTooth tangled = RigCondition<TangledTooth>("Tangled Teeth", [Stage(ToolType.BigPlier), Stage(ToolType.BigPlier)], (disease, root) =>
+        {
+            rig = TangledToothRig.Build(root, Mouth, MouthObject, toothIndex);
+            rig.ApplyTo(disease);
+        });
+        return (tangled, rig);
+    }
+
+    /// <summary>Runs the condition's current stage with <paramref name="tool"/> in hand until the stage is done.</summary>
+    protected void RunStage(Disease disease, Tool tool, double seconds)
+    {
+        Treat(disease, tool);
+        Timeline.RunTo(seconds);
+        Assert.False(IsTreating, $"The stage of {disease.DiseaseName} was still running after {seconds} s.");
+    }
+
+    /// <summary>A condition at the mouth's origin, tappable there on its own layer and wired to the shared assets, as a scene would wire it.</summary>
+    private T RigCondition<T>(string name, DiseaseStage[] stages, Action<T, Transform> rig) where T : Disease, new()
+    {
+        T disease = null!;
+        Build(() =>
+        {
+            var root = new GameObject(name) { Layer = DiseaseLayer };
+            disease = root.AddComponent<T>();
+            disease.DiseaseName = name;
+            disease.diseaseStages = stages.ToList();
+            disease.currentTool = Current;
+            disease.cameraReset = CameraReset;
+            disease.onWrongToolApplied = WrongTool;
+            disease.OnDiseaseTreated = DiseaseTreated;
+            disease.isCameraFocused = CameraFocused;
+            disease.isTreating = IsTreating;
+            disease.hitMask = 1 << DiseaseLayer;
+            disease.focusPoint = FocusPoint;
+            disease._collider = AddBox(root, 0.8f);
+            disease.DiseaseStepComplete = StepComplete;
+            rig(disease, root.Transform);
+        });
+        Host.Step();
+        return disease;
+    }
+}
