@@ -52,14 +52,14 @@ public static class GameplayScene
     private static DiseaseUIData[] Conditions(GameplayAssets assets, MouthInScene mouth)
     {
         (GameObject broken, _) = ConditionBuilder.Build<BrokenTeeth>(DiseaseType.TwoTeeth,
-            new ConditionBuilder.Placement(BrokenTeethRig.Spot(mouth), new Vector3(0.5f), new Vector3(-0.2f, 0.75f, -2.0f), new Vector3(1.3f, -2.05f, -2.7f), [BrokenTeethRig.ToothIndex]),
-            assets, mouth, BrokenTeethRig.Build);
+            new ConditionBuilder.Placement(new Vector3(0.5f), new Vector3(-0.2f, 0.75f, -2.0f), new Vector3(1.3f, -2.05f, -2.7f)),
+            assets, mouth, (teeth, root) => ConditionRigs.Broken(teeth, root, mouth, assets));
         (GameObject glass, _) = ConditionBuilder.Build<GlassOnGums>(DiseaseType.PenetratedGlass,
-            new ConditionBuilder.Placement(GlassOnGumsRig.Spot(mouth), new Vector3(0.45f), new Vector3(0.15f, -0.3f, -1.7f), new Vector3(2.9f, -1.5f, -1.5f), []),
-            assets, mouth, GlassOnGumsRig.Build);
+            new ConditionBuilder.Placement(new Vector3(0.45f), new Vector3(0.15f, -0.3f, -1.7f), new Vector3(2.9f, -1.5f, -1.5f)),
+            assets, mouth, (shard, root) => ConditionRigs.Glass(shard, root, mouth));
         (GameObject tangled, _) = ConditionBuilder.Build<TangledTooth>(DiseaseType.TangledTeeth,
-            new ConditionBuilder.Placement(TangledToothRig.Spot(mouth), new Vector3(0.45f, 0.5f, 0.45f), new Vector3(0.2f, 0.7f, -1.9f), new Vector3(2.1f, -1.8f, -2.1f), [TangledToothRig.ToothIndex]),
-            assets, mouth, TangledToothRig.Build);
+            new ConditionBuilder.Placement(new Vector3(0.45f, 0.5f, 0.45f), new Vector3(0.2f, 0.7f, -1.9f), new Vector3(2.1f, -1.8f, -2.1f)),
+            assets, mouth, (teeth, root) => ConditionRigs.Tangled(teeth, root, mouth));
         return
         [
             new DiseaseUIData { DiseaseType = DiseaseType.TwoTeeth, Disease = broken },

@@ -34,7 +34,7 @@ internal static class ToolBuilder
         box.Size = bounds.Size;
         tool.toolType = kind.Type;
         tool.collider = box;
-        tool.toolAnimator = ToolAnimators.Add(kind, root, model);
+        tool.toolAnimator = ToolAnimators.Build(root, kind.Type);
         tool.LevelStartEvent = assets.LevelStartEvent;
         tool.fadeToolObject = marker;
         tool.pickUpSound = GameplayAssets.Sound(SceneSound.ToolPickUp);
