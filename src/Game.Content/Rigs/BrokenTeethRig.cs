@@ -73,20 +73,22 @@ public sealed class BrokenTeethRig
 
     /// <summary>
     /// Builds the rig under <paramref name="conditionRoot"/>, which must sit in mouth space (at the mouth's own
-    /// pose). The rig takes the place of tooth <paramref name="toothIndex"/>: it hides that tooth among
-    /// <paramref name="mouthObject"/>'s parts (the objects <see cref="ModelObjects.Instantiate"/> makes of
-    /// <paramref name="mouth"/>) and sinks the gum's socket there for good, since its own wound is drawn over it.
+    /// pose). The rig takes the place of tooth <paramref name="toothIndex"/>: while the condition is on it hides that
+    /// tooth among <paramref name="mouthObject"/>'s parts (the objects <see cref="ModelObjects.Instantiate"/> makes of
+    /// <paramref name="mouth"/>) and sinks the gum's socket there, since its own wound is drawn over it.
     /// </summary>
     public static BrokenTeethRig Build(Transform conditionRoot, MouthModel mouth, Transform mouthObject, int toothIndex)
     {
         ToothSlot slot = mouth.Tooth(toothIndex);
-        RigObjects.PartObject(mouthObject, slot.Part.Name).GameObject.SetActive(false);
         SkinnedMeshRenderer gum = RigObjects.PartObject(mouthObject, slot.GumPart).GameObject.GetComponent<SkinnedMeshRenderer>()
             ?? throw new ArgumentException($"The mouth's '{slot.GumPart}' has no blend shapes.", nameof(mouthObject));
-        gum.SetBlendShapeWeight(gum.SharedMesh!.GetBlendShapeIndex(slot.HoleShape), 100f);
 
         var frame = RigFrame.Of(slot);
         Transform tooth = RigObjects.Node("Broken Tooth", conditionRoot, slot.SocketPosition, slot.Rotation);
+        TakesToothPlace place = tooth.GameObject.AddComponent<TakesToothPlace>();
+        place.Tooth = RigObjects.PartObject(mouthObject, slot.Part.Name).GameObject;
+        place.Gum = gum;
+        place.HoleShape = gum.SharedMesh!.GetBlendShapeIndex(slot.HoleShape);
         var rig = new BrokenTeethRig(tooth)
         {
             Centre = slot.SocketPosition + (slot.SocketUp * (slot.Shape.CrownHeight * 0.5f)),

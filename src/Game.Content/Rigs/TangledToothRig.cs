@@ -45,15 +45,15 @@ public sealed class TangledToothRig
 
     /// <summary>
     /// Builds the rig under <paramref name="conditionRoot"/>, which must sit in mouth space (at the mouth's own
-    /// pose), in place of tooth <paramref name="toothIndex"/>, which it hides among <paramref name="mouthObject"/>'s
+    /// pose), in place of tooth <paramref name="toothIndex"/>, which it hides while the condition is on, among <paramref name="mouthObject"/>'s
     /// parts (the objects <see cref="ModelObjects.Instantiate"/> makes of <paramref name="mouth"/>).
     /// </summary>
     public static TangledToothRig Build(Transform conditionRoot, MouthModel mouth, Transform mouthObject, int toothIndex)
     {
         ToothSlot slot = mouth.Tooth(toothIndex);
-        RigObjects.PartObject(mouthObject, slot.Part.Name).GameObject.SetActive(false);
         var frame = RigFrame.Of(slot);
         Transform tooth = RigObjects.Node("Tangled Teeth", conditionRoot, slot.SocketPosition, slot.Rotation);
+        tooth.GameObject.AddComponent<TakesToothPlace>().Tooth = RigObjects.PartObject(mouthObject, slot.Part.Name).GameObject;
         var rig = new TangledToothRig(tooth, slot.SocketPosition + (slot.SocketUp * (slot.Shape.CrownHeight * 0.6f)));
 
         Model[] stages = Array.ConvertAll(UnwindDegrees, degrees => TangledTeethGeometry.Build(slot.Arch, slot.Kind, degrees));

@@ -45,6 +45,12 @@ public sealed class LevelStartTests : GameplayBot
             Assert.Equal(wanted.Contains(disease.DiseaseType), disease.GameObject.ActiveInHierarchy);
             Assert.False(disease.focusPoint.DiseaseAnalysis.Hand!.ActiveSelf);
         }
+        // A condition's rig takes its tooth's place only while the condition is on; other levels keep the tooth.
+        foreach (TakesToothPlace place in FindAll<TakesToothPlace>())
+        {
+            Assert.Equal(!place.IsActiveAndEnabled, place.Tooth!.ActiveSelf);
+        }
+        Assert.Equal(2, FindAll<TakesToothPlace>().Count);
         Assert.True(Find<HUD>().BackButton.GameObject.ActiveSelf);
         Assert.Empty(Problems);
     }
