@@ -1,5 +1,9 @@
 using System.Numerics;
 using MouthSurgery.Platform;
+using MouthSurgery.Platform.Desktop;
+using Raylib = Raylib_cs.Raylib;
+using Raymath = Raylib_cs.Raymath;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace MouthSurgery.FrameHarness;
 
@@ -50,6 +54,33 @@ internal sealed class BenchScene
     public Mesh MeshOf(int index) => index % 2 == 0 ? Sphere : Cube;
 
     public static float Specular(int index) => index % 4 * 0.3f;
+
+    /// <summary>
+    /// The raw loop's side, with the library's own camera matrices (as its 3D mode makes them for the window's
+    /// aspect) and culling. Call with the window open.
+    /// </summary>
+    public RawScene ToRaw()
+    {
+        double aspect = Raylib.GetRenderWidth() / (double)Raylib.GetRenderHeight();
+        Matrix4x4 projection = Raymath.MatrixPerspective(FieldOfView * MathF.PI / 180f, aspect, Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar());
+        Matrix4x4 view = Raymath.MatrixLookAt(CameraPosition, Vector3.Zero, Vector3.UnitY);
+        var items = new RawItem[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            Vector3 p = Positions[i];
+            Matrix4x4 transform = Raymath.MatrixMultiply(Raymath.MatrixScale(Scale, Scale, Scale), Raymath.MatrixTranslate(p.X, p.Y, p.Z));
+            items[i] = new RawItem(i % 2, transform, Colors[i], new Vector2(Specular(i), 32f), Vector3.Zero, Blend: false);
+        }
+        return new RawScene
+        {
+            Meshes = [RawMesh.Of(Sphere), RawMesh.Of(Cube)],
+            Views = [new RawView(projection, view, new Vector4(CameraPosition, 1f), new Color(48 / 255f, 77 / 255f, 120 / 255f), items)],
+            LightDirection = Vector3.Normalize(new Vector3(0.3f, -0.6f, 0.7f)),
+            LightColor = Vector3.One,
+            Ambient = new Vector3(0.2f),
+            CullFace = GlProjection.DefaultCullFaceMode,
+        };
+    }
 
     /// <summary>Builds the engine's side: a main camera, a key light and one renderer per mesh.</summary>
     public void Build()

@@ -35,7 +35,7 @@ internal static class FirstFrame
         {
             SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
             InitWindow(1280, 720, "raw");
-            using var loop = new RawLoop(scene);
+            using var loop = new RawLoop(scene.ToRaw());
             loop.DrawFrame();
             Console.WriteLine(Done);
             CloseWindow();

@@ -8,8 +8,8 @@ namespace EndToEnd.Tests;
 /// </summary>
 internal sealed class Ink
 {
-    // Per-channel distance that still counts as the colour, for antialiased glyph cores.
-    private const int Tolerance = 40;
+    /// <summary>Per-channel distance that still counts as the colour, for antialiased glyph cores.</summary>
+    public const int Tolerance = 40;
 
     // Specks smaller than this are edge noise, not strokes.
     private const int MinComponent = 4;
@@ -48,7 +48,8 @@ internal sealed class Ink
     /// <summary>The share of the inked columns' area that is ink.</summary>
     public double Coverage { get; }
 
-    public static Ink Measure(Screenshot shot, Rect box, Color color)
+    /// <summary>A wider <paramref name="tolerance"/> also counts the softer edges of small text, where nothing near its colour lies behind it.</summary>
+    public static Ink Measure(Screenshot shot, Rect box, Color color, int tolerance = Tolerance)
     {
         int x0 = Math.Max(0, (int)MathF.Floor(box.X));
         int y0 = Math.Max(0, (int)MathF.Floor(box.Y));
@@ -63,7 +64,7 @@ internal sealed class Ink
             for (int x = 0; x < columns; x++)
             {
                 (int pr, int pg, int pb) = shot[x + x0, y + y0];
-                mask[(y * columns) + x] = Math.Abs(pr - r) <= Tolerance && Math.Abs(pg - g) <= Tolerance && Math.Abs(pb - b) <= Tolerance;
+                mask[(y * columns) + x] = Math.Abs(pr - r) <= tolerance && Math.Abs(pg - g) <= tolerance && Math.Abs(pb - b) <= tolerance;
             }
         }
         return new Ink(mask, columns, rows);

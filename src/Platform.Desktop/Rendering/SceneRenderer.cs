@@ -17,7 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MaxIdleFrames = 1800;
 
     /// <summary>Where the key light shines when the scene has no directional light: down, away from a camera looking along +Z, from the left.</summary>
-    private static readonly Vector3 s_defaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
+    public static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
 
     private readonly LitShader _shader;
     private readonly DrawList _drawList = new();
@@ -149,7 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 return;
             }
         }
-        _shader.SetLighting(s_defaultLightDirection, Color.White, registry.AmbientLight, viewPoint);
+        _shader.SetLighting(DefaultLightDirection, Color.White, registry.AmbientLight, viewPoint);
     }
 
     private void DrawMesh(in DrawItem item)
