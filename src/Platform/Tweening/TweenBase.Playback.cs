@@ -6,22 +6,22 @@ namespace MouthSurgery.Platform;
 /// <summary>Playback: moving a tween through time, rendering it, and ending it.</summary>
 internal abstract partial class TweenBase
 {
-    /// <summary>Called by the engine once per frame for free-running tweens.</summary>
+    /// <summary>
+    /// Called by the engine once per frame for every listed tween; only free-running ones move.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Advance(float deltaTime)
+    internal void Advance(in FrameDeltas deltas)
     {
-        double time = _time + deltaTime;
+        double time = _time + (IgnoreTimeScale ? deltas.Unscaled : deltas.Scaled);
 
-        // Most tweens on most frames: one value, one loop, already started and not yet at the end.
+        // Most tweens on most frames: free-running, one value, one loop, started and not yet at the end.
         if (time < _fastPathUntil)
         {
-            _time = time;
-            RenderValue(0, Easing.Evaluate(Ease, (float)((time - Delay) * _inverseDuration)));
-            _callbacks?.OnUpdate.Invoke();
+            RenderDirectly(time);
         }
         else
         {
-            AdvanceTo(time);
+            AdvanceSlowly(time);
         }
     }
 
@@ -36,20 +36,20 @@ internal abstract partial class TweenBase
         if (active < 0.0)
         {
             // Only a sequence rewinding its children brings a started tween back into its delay.
-            if (_started)
+            if (HasStarted)
             {
                 Render(0, 0.0, 0f, silent);
             }
 
-            _atEnd = false;
+            Mark(Progress.AtEnd, false);
             return false;
         }
 
-        _busy = true;
-        if (!_started)
+        Mark(Progress.Busy, true);
+        if (!HasStarted)
         {
             // The division waits until here to keep starting a tween cheap.
-            _started = true;
+            Mark(Progress.Started, true);
             _inverseDuration = _duration > 0f ? 1.0 / _duration : 0.0;
             OnStart();
             UpdateFastPath();
@@ -93,15 +93,15 @@ internal abstract partial class TweenBase
         Render(loop, position, t, silent);
         if (!silent)
         {
-            _callbacks?.OnUpdate.Invoke();
+            _extras?.OnUpdate.Invoke();
         }
 
-        _busy = false;
-        bool reached = end && !_atEnd;
-        _atEnd = end;
-        if (_completeRequested)
+        Mark(Progress.Busy, false);
+        bool reached = end && !Is(Progress.AtEnd);
+        Mark(Progress.AtEnd, end);
+        if (Is(Progress.CompleteRequested))
         {
-            _completeRequested = false;
+            Mark(Progress.CompleteRequested, false);
             Kill(complete: true);
         }
 
@@ -125,10 +125,10 @@ internal abstract partial class TweenBase
             return;
         }
 
-        if (_busy)
+        if (Is(Progress.Busy))
         {
             // Completing from inside our own callback: finish after the render in progress.
-            _completeRequested = true;
+            Mark(Progress.CompleteRequested, true);
             return;
         }
 
@@ -148,6 +148,7 @@ internal abstract partial class TweenBase
     internal void End(bool completed)
     {
         State = TweenState.Dead;
+        _fastPathUntil = double.NegativeInfinity;
         Engine.OnTweenEnded(this);
         if (Kind == TweenKind.Sequence)
         {
@@ -156,18 +157,32 @@ internal abstract partial class TweenBase
 
         if (completed)
         {
-            _callbacks?.OnComplete.Invoke();
+            _extras?.OnComplete.Invoke();
         }
 
-        _callbacks?.OnKill.Invoke();
+        _extras?.OnKill.Invoke();
     }
 
-    private void AdvanceTo(double time)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AdvanceSlowly(double time)
     {
-        if (GotoTime(time, silent: false) && State == TweenState.Active)
+        if (RendersDirectly && time < Delay + (double)_duration)
+        {
+            // Off the fast path only for its update callback.
+            RenderDirectly(time);
+            _extras?.OnUpdate.Invoke();
+        }
+        else if (IsFreeRunning && GotoTime(time, silent: false) && State == TweenState.Active)
         {
             End(completed: true);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RenderDirectly(double time)
+    {
+        _time = time;
+        RenderValue(0, Easing.Evaluate(Ease, (float)((time - Delay) * _inverseDuration)));
     }
 
     private void Render(int loop, double position, float t, bool silent)

@@ -8,28 +8,44 @@ namespace MouthSurgery.Platform;
 /// </summary>
 internal abstract partial class TweenBase
 {
+    private TweenExtras? _extras;
+
     // Seconds since the first advance, delay included. Double so long runs and many small frames keep
     // exact timing, and so an infinite loop never loses precision.
     private double _time;
-    private float _duration;
     private double _inverseDuration;
 
-    // While the time is below this, the tween is a started single-loop value tween short of its end,
-    // which the per-frame fast path can render directly. Negative when the fast path does not apply.
+    // While the time is below this, the tween is a free-running, started, single-loop value tween short
+    // of its end with no update callback, which the per-frame fast path renders directly; every other
+    // tween takes the slow path. Negative infinity when the fast path does not apply.
     private double _fastPathUntil;
-    private bool _started;
-    private bool _atEnd;
-    private bool _busy;
-    private bool _completeRequested;
-    private TweenCallbacks? _callbacks;
+    private float _duration;
+    private Progress _progress;
+    private bool _isPaused;
 
     protected TweenBase(TweenEngine engine, TweenKind kind)
     {
         Engine = engine;
         Kind = kind;
+        Reset();
+    }
+
+    /// <summary>Where playback stands, packed in one byte so a value tween fits in fewer cache lines.</summary>
+    [Flags]
+    private enum Progress : byte
+    {
+        None = 0,
+        Started = 1,
+        AtEnd = 2,
+
+        // Rendering; a completion requested meanwhile waits for the render to finish.
+        Busy = 4,
+        CompleteRequested = 8,
     }
 
     internal TweenEngine Engine { get; }
+
+    internal object? Target { get; private protected set; }
 
     internal TweenKind Kind { get; }
 
@@ -38,9 +54,11 @@ internal abstract partial class TweenBase
     internal TweenState State { get; private set; }
 
     /// <summary>The sequence that owns and drives this tween, if any.</summary>
-    internal SequenceTween? Parent { get; set; }
-
-    internal object? Target { get; private protected set; }
+    internal SequenceTween? Parent
+    {
+        get => _extras?.Parent;
+        set => Extras().Parent = value;
+    }
 
     internal float Delay { get; private set; }
 
@@ -60,14 +78,22 @@ internal abstract partial class TweenBase
 
     internal bool IgnoreTimeScale { get; set; }
 
-    internal bool IsPaused { get; set; }
+    internal bool IsPaused
+    {
+        get => _isPaused;
+        set
+        {
+            _isPaused = value;
+            UpdateFastPath();
+        }
+    }
 
     internal bool IsRelative { get; private set; }
 
-    internal bool HasStarted => _started;
+    internal bool HasStarted => Is(Progress.Started);
 
     /// <summary>True when the engine should advance this tween itself this frame.</summary>
-    internal bool IsFreeRunning => State == TweenState.Active && !IsPaused && Parent is null;
+    internal bool IsFreeRunning => State == TweenState.Active && !_isPaused && Parent is null;
 
     /// <summary>Delay plus every loop; only meaningful for finite loops.</summary>
     internal float FullDuration => Delay + _duration * Math.Max(Loops, 1);
@@ -82,39 +108,33 @@ internal abstract partial class TweenBase
         }
     }
 
-    internal int CompletedLoops => _atEnd ? Loops : CurrentLoop();
+    internal int CompletedLoops => Is(Progress.AtEnd) ? Loops : CurrentLoop();
 
+    /// <summary>A free-running single-loop value tween that has started: each frame renders its time directly.</summary>
+    private bool RendersDirectly => HasStarted && IsFreeRunning && Loops == 1 && Kind <= TweenKind.Quaternion;
+
+    /// <summary>Hands out a pooled tween; everything else is still as <see cref="Release"/> left it.</summary>
     internal void Activate(int id, Ease ease)
     {
         Id = id;
         State = TweenState.Active;
         Ease = ease;
-        Loops = 1;
-        LoopType = LoopType.Restart;
-        Delay = 0f;
-        IgnoreTimeScale = false;
-        IsPaused = false;
-        IsRelative = false;
-        _time = 0.0;
-        _fastPathUntil = -1.0;
-        _started = false;
-        _atEnd = false;
-        _busy = false;
-        _completeRequested = false;
     }
 
-    /// <summary>Drops the target and callbacks so the game objects they reference can be collected.</summary>
+    /// <summary>
+    /// Returns the tween to its pooled state, dropping the target and extras so the game objects they
+    /// reference can be collected.
+    /// </summary>
     internal void Release()
     {
-        State = TweenState.Idle;
-        Parent = null;
         Target = null;
-        if (_callbacks is not null)
+        if (_extras is not null)
         {
-            Engine.ReturnCallbacks(_callbacks);
-            _callbacks = null;
+            Engine.ReturnExtras(_extras);
+            _extras = null;
         }
 
+        Reset();
         OnRelease();
     }
 
@@ -150,30 +170,57 @@ internal abstract partial class TweenBase
         }
     }
 
-    internal void SetOnComplete(TweenCallback callback) => Callbacks().OnComplete = callback;
+    internal void SetOnComplete(TweenCallback callback) => Extras().OnComplete = callback;
 
-    internal void SetOnUpdate(TweenCallback callback) => Callbacks().OnUpdate = callback;
+    internal void SetOnUpdate(TweenCallback callback)
+    {
+        Extras().OnUpdate = callback;
+        UpdateFastPath();
+    }
 
-    internal void SetOnKill(TweenCallback callback) => Callbacks().OnKill = callback;
+    internal void SetOnKill(TweenCallback callback) => Extras().OnKill = callback;
 
-    internal void InvokeComplete() => _callbacks?.OnComplete.Invoke();
+    internal void InvokeComplete() => _extras?.OnComplete.Invoke();
 
     private protected abstract void OnStart();
 
     private protected abstract void OnRelease();
 
-    private TweenCallbacks Callbacks() => _callbacks ??= Engine.RentCallbacks();
+    private TweenExtras Extras() => _extras ??= Engine.RentExtras();
 
+    // The pooled state, which fresh tweens start in too.
+    private void Reset()
+    {
+        State = TweenState.Idle;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Delay = 0f;
+        IgnoreTimeScale = false;
+        _isPaused = false;
+        IsRelative = false;
+        _time = 0.0;
+        _fastPathUntil = double.NegativeInfinity;
+        _progress = Progress.None;
+    }
+
+    private bool Is(Progress flag) => (_progress & flag) != 0;
+
+    private void Mark(Progress flag, bool on) => _progress = on ? _progress | flag : _progress & ~flag;
+
+    // An update callback alone keeps a tween off the fast path: the slow path renders it the same way
+    // and then calls it, which keeps the callback check out of the per-frame loop.
     private void UpdateFastPath() =>
-        _fastPathUntil = _started && Loops == 1 && Kind <= TweenKind.Quaternion ? Delay + (double)_duration : -1.0;
+        _fastPathUntil = RendersDirectly && !(_extras?.OnUpdate.IsSet ?? false)
+            ? Delay + (double)_duration
+            : double.NegativeInfinity;
 
     private bool WarnIfStarted(string setting)
     {
-        if (_started)
+        if (HasStarted)
         {
             Log.Warning($"Tween {setting} ignored: the tween has already started.");
         }
 
-        return _started;
+        return HasStarted;
     }
 }

@@ -26,6 +26,8 @@ internal readonly struct TweenCallback
         return new TweenCallback(callback, s_invokeAction);
     }
 
+    public bool IsSet => _callback is not null;
+
     // Split so the common no-callback check inlines into the per-frame path; a method with a try block
     // would not be inlined.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

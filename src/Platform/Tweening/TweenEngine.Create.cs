@@ -100,7 +100,7 @@ public sealed partial class TweenEngine
     private void Activate(TweenBase tween, Ease ease)
     {
         tween.Activate(NextId(), ease);
-        Add(tween);
+        _active[_activeCount++].Tween = tween;
     }
 
     private static void ValidateValueTween(object target, Delegate get, Delegate set, float duration)

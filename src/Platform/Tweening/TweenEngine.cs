@@ -21,10 +21,11 @@ public sealed partial class TweenEngine
     private readonly TweenPool<ShakeTween> _shakes;
     private readonly TweenPool<SequenceTween> _sequences;
     private readonly TweenPool<IntervalTween> _intervals;
-    private readonly TweenPool<TweenCallbacks> _callbacks;
+    private readonly TweenPool<TweenExtras> _extras;
     private readonly List<ShakeTween> _runningShakes = new(8);
     private Slot[] _active = new Slot[InitialCapacity];
     private int _activeCount;
+    private int _createdTweens;
     private int _updateDepth;
     private int _cursor;
     private bool _compactionNeeded;
@@ -34,15 +35,15 @@ public sealed partial class TweenEngine
 
     public TweenEngine()
     {
-        _floats = new(this, static engine => new ValueTween<float, FloatMath>(engine), "float");
-        _vector2s = new(this, static engine => new ValueTween<Vector2, Vector2Math>(engine), "Vector2");
-        _vector3s = new(this, static engine => new ValueTween<Vector3, Vector3Math>(engine), "Vector3");
-        _vector4s = new(this, static engine => new ValueTween<Vector4, Vector4Math>(engine), "Vector4");
-        _quaternions = new(this, static engine => new ValueTween<Quaternion, QuaternionMath>(engine), "Quaternion");
-        _shakes = new(this, static engine => new ShakeTween(engine), "shake");
-        _sequences = new(this, static engine => new SequenceTween(engine), "sequence");
-        _intervals = new(this, static engine => new IntervalTween(engine), "interval");
-        _callbacks = new(this, static _ => new TweenCallbacks(), "callbacks");
+        _floats = new(this, static engine => new ValueTween<float, FloatMath>(engine), "float", listed: true);
+        _vector2s = new(this, static engine => new ValueTween<Vector2, Vector2Math>(engine), "Vector2", listed: true);
+        _vector3s = new(this, static engine => new ValueTween<Vector3, Vector3Math>(engine), "Vector3", listed: true);
+        _vector4s = new(this, static engine => new ValueTween<Vector4, Vector4Math>(engine), "Vector4", listed: true);
+        _quaternions = new(this, static engine => new ValueTween<Quaternion, QuaternionMath>(engine), "Quaternion", listed: true);
+        _shakes = new(this, static engine => new ShakeTween(engine), "shake", listed: true);
+        _sequences = new(this, static engine => new SequenceTween(engine), "sequence", listed: true);
+        _intervals = new(this, static engine => new IntervalTween(engine), "interval", listed: true);
+        _extras = new(this, static _ => new TweenExtras(), "extras", listed: false);
     }
 
     /// <summary>
@@ -168,12 +169,25 @@ public sealed partial class TweenEngine
 
     internal void RegisterShake(ShakeTween shake) => _runningShakes.Add(shake);
 
-    internal TweenCallbacks RentCallbacks() => _callbacks.Rent();
+    internal TweenExtras RentExtras() => _extras.Rent();
 
-    internal void ReturnCallbacks(TweenCallbacks callbacks)
+    internal void ReturnExtras(TweenExtras extras)
     {
-        callbacks.Clear();
-        _callbacks.Return(callbacks);
+        extras.Clear();
+        _extras.Return(extras);
+    }
+
+    /// <summary>
+    /// Keeps room in the list for every tween the pools have made. The list only holds rented tweens, each
+    /// once, so adding one never has to check for room.
+    /// </summary>
+    internal void OnTweensCreated(int count)
+    {
+        _createdTweens += count;
+        if (_active.Length < _createdTweens)
+        {
+            Array.Resize(ref _active, Math.Max(_createdTweens, _active.Length * 2));
+        }
     }
 
     /// <summary>Deterministic [0, 1) noise for shakes, so a replayed frame sequence shakes the same way.</summary>
@@ -250,17 +264,15 @@ public sealed partial class TweenEngine
     /// </summary>
     private void AdvanceRange(Slot[] items, int count, float deltaTime, float unscaledDeltaTime)
     {
-        for (int i = _cursor; i < count; i++)
+        ReadOnlySpan<Slot> slots = items.AsSpan(0, count);
+        var deltas = new FrameDeltas(deltaTime, unscaledDeltaTime);
+        for (int i = _cursor; i < slots.Length; i++)
         {
             _cursor = i;
-            TweenBase tween = items[i].Tween;
-            if (tween.IsFreeRunning)
-            {
-                tween.Advance(tween.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
-            }
+            slots[i].Tween.Advance(in deltas);
         }
 
-        _cursor = count;
+        _cursor = slots.Length;
     }
 
     private void Compact()
@@ -287,16 +299,6 @@ public sealed partial class TweenEngine
         Array.Clear(_active, write, _activeCount - write);
         _activeCount = write;
         _compactionNeeded = false;
-    }
-
-    private void Add(TweenBase tween)
-    {
-        if (_activeCount == _active.Length)
-        {
-            Array.Resize(ref _active, _active.Length * 2);
-        }
-
-        _active[_activeCount++].Tween = tween;
     }
 
     private int NextId() => _lastId = _lastId == int.MaxValue ? 1 : _lastId + 1;

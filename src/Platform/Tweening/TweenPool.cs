@@ -9,15 +9,18 @@ internal sealed class TweenPool<T>
     private readonly TweenEngine _engine;
     private readonly Func<TweenEngine, T> _create;
     private readonly string _name;
+    private readonly bool _listed;
     private T[] _free = [];
     private int _freeCount;
     private int _size;
 
-    public TweenPool(TweenEngine engine, Func<TweenEngine, T> create, string name)
+    /// <param name="listed">Whether the objects are tweens that go into the engine's list when rented.</param>
+    public TweenPool(TweenEngine engine, Func<TweenEngine, T> create, string name, bool listed)
     {
         _engine = engine;
         _create = create;
         _name = name;
+        _listed = listed;
     }
 
     /// <summary>Every object this pool has created, rented or not.</summary>
@@ -44,13 +47,19 @@ internal sealed class TweenPool<T>
             Log.Info($"Tween pool '{_name}' grew to {newSize}.");
         }
 
+        // Filled from the top so tweens are handed out in the order they were made, which keeps the
+        // per-frame loop walking memory forwards.
         _free = new T[newSize];
-        for (int i = 0; i < added; i++)
+        for (int i = added - 1; i >= 0; i--)
         {
             _free[i] = _create(_engine);
         }
 
         _freeCount = added;
         _size = newSize;
+        if (_listed)
+        {
+            _engine.OnTweensCreated(added);
+        }
     }
 }

@@ -14,10 +14,6 @@ internal sealed class ValueTween<T, TMath> : TweenBase
 
     // The end value as given until the tween starts, then the resolved absolute end.
     private T _end;
-    private T _change;
-    private T _from;
-    private T _to;
-    private int _fromLoop;
 
     public ValueTween(TweenEngine engine)
         : base(engine, TMath.Kind)
@@ -45,12 +41,16 @@ internal sealed class ValueTween<T, TMath> : TweenBase
 
     internal void Render(int loop, float eased)
     {
-        if (loop != _fromLoop && LoopType == LoopType.Incremental)
+        if (loop == 0 || LoopType != LoopType.Incremental)
         {
-            MoveToLoop(loop);
+            _set!(Target!, TMath.Lerp(_origin, _end, eased));
+            return;
         }
 
-        _set!(Target!, TMath.Lerp(_from, _to, eased));
+        // Each incremental loop is the first one moved on by whole changes, recomputed from the origin
+        // rather than accumulated so long runs do not drift.
+        T change = TMath.Delta(_origin, _end);
+        _set!(Target!, TMath.Lerp(TMath.Offset(_origin, change, loop), TMath.Offset(_origin, change, loop + 1), eased));
     }
 
     private protected override void OnStart()
@@ -60,24 +60,10 @@ internal sealed class ValueTween<T, TMath> : TweenBase
         {
             _end = TMath.Offset(_origin, _end, 1);
         }
-
-        _change = TMath.Delta(_origin, _end);
-        _from = _origin;
-        _to = _end;
-        _fromLoop = 0;
     }
 
     // The get/set pair stays for the next use (see Setup); only the target, released by the base, may be big.
     private protected override void OnRelease()
     {
-    }
-
-    private void MoveToLoop(int loop)
-    {
-        // Recomputed from the origin rather than accumulated, so long incremental runs do not drift and
-        // loop 0 keeps its exact end value.
-        _from = loop == 0 ? _origin : TMath.Offset(_origin, _change, loop);
-        _to = loop == 0 ? _end : TMath.Offset(_origin, _change, loop + 1);
-        _fromLoop = loop;
     }
 }

@@ -239,6 +239,152 @@ public sealed class LifetimeTests
         }
     }
 
+    [Fact]
+    public void An_update_callback_sees_every_rendered_value_even_when_added_mid_tween()
+    {
+        var probe = new Probe();
+        var twin = new Probe();
+        var seen = new List<float>();
+        TweenHandle tween = probe.Float(_engine, 1f, 1f);
+        twin.Float(_engine, 1f, 1f);
+        Frames.Run(_engine, 10);
+
+        tween.OnUpdate(() => seen.Add(probe.Value));
+        for (int frame = 1; frame <= 55; frame++)
+        {
+            Frames.Run(_engine, 1);
+            Assert.Equal(Math.Min(frame, 50), seen.Count);
+            Assert.Equal(twin.Value, seen[^1]);
+        }
+
+        Assert.Equal(1f, seen[^1]);
+    }
+
+    [Fact]
+    public void Completing_from_an_update_callback_lands_on_the_end_and_completes_once()
+    {
+        var probe = new Probe();
+        TweenHandle tween = default;
+        tween = probe.Linear(_engine, 1f, 1f)
+            .OnUpdate(() =>
+            {
+                _events.Add($"update {probe.Value}");
+                if (probe.Value == 0.5f)
+                {
+                    tween.Complete();
+                }
+            })
+            .OnComplete(() => _events.Add("complete"));
+
+        Frames.Run(_engine, 3, 0.25f);
+
+        Assert.Equal(["update 0.25", "update 0.5", "update 1", "complete"], _events);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void A_recycled_tween_starts_with_none_of_its_last_users_settings()
+    {
+        var first = new Probe();
+        TweenHandle old = first.Linear(_engine, 1f, 1f)
+            .SetLoops(3, LoopType.Yoyo)
+            .SetDelay(1f)
+            .SetUpdate(ignoreTimeScale: true)
+            .SetRelative()
+            .OnUpdate(() => _events.Add("update"))
+            .Pause();
+        old.Kill();
+        _engine.Update(0f, 0f);
+
+        var second = new Probe { Value = 2f };
+        TweenHandle fresh = second.Linear(_engine, 1f, 1f);
+        Assert.Same(TweenObject(old), TweenObject(fresh));
+
+        _engine.Update(0.25f, 0.5f);
+        Assert.Equal(1.75f, second.Value);
+        _engine.Update(0.75f, 0.75f);
+
+        Assert.Equal(1f, second.Value);
+        Assert.False(fresh.IsActive);
+        Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void A_setter_that_starts_throwing_mid_tween_kills_only_its_own_tween()
+    {
+        Log.SetSink(static (_, _) => { });
+        try
+        {
+            var before = new Probe();
+            var fragile = new Fragile();
+            var after = new Probe();
+            before.Linear(_engine, 1f, 1f);
+            TweenHandle broken = _engine.To(fragile, Fragile.GetValue, Fragile.SetValue, 1f, 1f).SetEase(Ease.Linear);
+            after.Linear(_engine, 1f, 1f);
+
+            Frames.Run(_engine, 2, 0.25f);
+            fragile.Broken = true;
+            Frames.Run(_engine, 1, 0.25f);
+
+            Assert.False(broken.IsActive);
+            Assert.Equal((0.75f, 0.5f, 0.75f), (before.Value, fragile.Value, after.Value));
+            Frames.Run(_engine, 1, 0.25f);
+            Assert.Equal((1f, 0.5f, 1f), (before.Value, fragile.Value, after.Value));
+        }
+        finally
+        {
+            Log.SetSink(null);
+        }
+    }
+
+    [Fact]
+    public void Many_tweens_started_mid_frame_leave_that_frame_intact_and_all_run_from_the_next()
+    {
+        var late = new Probe();
+        var started = new List<Probe>();
+        late.Linear(_engine, 1f, 1f);
+        var trigger = new Probe();
+        trigger.Linear(_engine, 1f, 0.25f).OnComplete(() =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                var probe = new Probe();
+                started.Add(probe);
+                probe.Linear(_engine, 1f, 1f);
+            }
+        });
+        var last = new Probe();
+        last.Linear(_engine, 1f, 1f);
+
+        Frames.Run(_engine, 1, 0.25f);
+        Assert.Equal((0.25f, 0.25f), (late.Value, last.Value));
+        Assert.All(started, probe => Assert.Equal(0f, probe.Value));
+
+        Frames.Run(_engine, 1, 0.25f);
+        Assert.All(started, probe => Assert.Equal(0.25f, probe.Value));
+        Assert.Equal(202, _engine.ActiveCount);
+    }
+
     private static object? TweenObject(TweenHandle handle) =>
         typeof(TweenHandle).GetField("_tween", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(handle);
+
+    /// <summary>A target whose setter fails once it is broken, as a destroyed object's might.</summary>
+    private sealed class Fragile
+    {
+        public static readonly Func<object, float> GetValue = static o => ((Fragile)o).Value;
+
+        public static readonly Action<object, float> SetValue = static (o, v) =>
+        {
+            var fragile = (Fragile)o;
+            if (fragile.Broken)
+            {
+                throw new InvalidOperationException("The target is gone.");
+            }
+
+            fragile.Value = v;
+        };
+
+        public float Value;
+        public bool Broken;
+    }
 }
