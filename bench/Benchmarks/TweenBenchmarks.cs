@@ -83,12 +83,10 @@ public class TweenBenchmarks
     [Benchmark(OperationsPerInvoke = Count)]
     public void Advance_64000_tweens() => _running.Update(0.016f, 0.016f);
 
-    [IterationSetup(Target = nameof(Start_a_tween))]
-    public void RecycleStarted() => Recycle();
-
-    // Measures starting alone; the pool is refilled between iterations.
+    // Start and recycle together: an iteration setup would run the starts only a few times, in unoptimised
+    // code, so the figure is an upper bound on starting alone.
     [Benchmark(OperationsPerInvoke = Starts)]
-    public void Start_a_tween() => Start();
+    public void Start_and_recycle_a_tween() => StartAndRecycle();
 
     private void StartAndRecycle()
     {
