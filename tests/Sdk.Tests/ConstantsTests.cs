@@ -4,52 +4,52 @@ namespace Sdk.Tests;
 
 public sealed class ConstantsTests
 {
-    public static TheoryData<string, string> Constants => new()
+    public static TheoryData<string, string, string> Constants => new()
     {
-        { LumoConstants.Package_Version, "0.6.2" },
-        { LumoConstants.Core_Settings_Filename, "LumoCoreSettings" },
-        { LumoConstants.CoreCP_Settings_Filename, "LumoCoreCPSettings" },
-        { LumoConstants.SolarSDKVersion_Android, "1.3.1.0" },
-        { LumoConstants.SolarSDKVersion_iOS, "1.3.0.2" },
-        { LumoConstants.RemoveAdsPrefsKey, "lumocore_remove_ads" },
-        { LumoConstants.Custom_Ad_Impression_key, "paid_ad_impression" },
-        { LumoConstants.Custom_Revenue_Threshold_key, "lumo_rev_threshold" },
-        { LumoCoreSettings.TAG, "LumoCoreSettings" },
-        { LumoCoreSettings.LumoCore_SDK_version, "0.6.2" },
-        { LumoCoreSettings.SETTING_RESOURCES_PATH, "LumoCoreSettings" },
-        { LumoCoreLog.PRODUCTTAG, "LumoCore" },
-        { LumoCoreLog.TAG, "LumoCoreLog" },
-        { CrossPromotionPrefs.TAG, "CrossPromotionPrefs" },
-        { CrossPromotionPrefs.PARAMETERS_SEPERATOR, ";" },
-        { CrossPromotionPrefs.KEY_VALUE_SEPERATOR, ":" },
-        { RemoteConfigConstants.rc_crosspromotion_game_key, "cpGame" },
-        { RemoteConfigConstants.rc_iAd_retry_delay_key, "iAdDelay" },
-        { RemoteConfigConstants.rc_rAd_retry_delay_key, "rAdDelay" },
-        { RemoteConfigConstants.rc_banner_retry_delay_key, "bAdDelay" },
-        { RemoteConfigConstants.rc_appOpen_retry_delay_key, "aoAdDelay" },
-        { RemoteConfigConstants.rc_native_retry_delay_key, "nAdDelay" },
-        { RemoteConfigConstants.rc_iAd_show_delay_key, "iAdShwDelay" },
-        { RemoteConfigConstants.rc_appOpen_splash_show_key, "aoAdSplash" },
-        { RemoteConfigConstants.rc_iAd_active_key, "iAdActive" },
-        { RemoteConfigConstants.rc_rAd_active_key, "rAdActive" },
-        { RemoteConfigConstants.rc_banner_active_key, "bAdActive" },
-        { RemoteConfigConstants.rc_appOpen_active_key, "aoAdActive" },
-        { RemoteConfigConstants.rc_native_active_key, "nAdActive" },
-        { RemoteConfigConstants.rc_revenue_threshold_key, "troasThreshold" },
-        { EditorScriptingSymbols.LumoC_Max, "LumoC_Max_Active" },
-        { EditorScriptingSymbols.LumoC_Admob, "LumoC_Admob_Active" },
-        { EditorScriptingSymbols.LumoC_Firebase, "LumoC_Firebase_Active" },
-        { EditorScriptingSymbols.LumoC_GameAnalyics, "LumoC_Gameanalytics_Active" },
-        { EditorScriptingSymbols.LumoC_Solar, "LumoC_Solar_Active" },
-        { EditorScriptingSymbols.LumoC_Singular, "LumoC_Singular_Active" },
-        { EditorScriptingSymbols.LumoC_Facebook, "LumoC_Facebook_Active" },
+        { nameof(LumoConstants.Package_Version), LumoConstants.Package_Version, "0.6.2" },
+        { nameof(LumoConstants.Core_Settings_Filename), LumoConstants.Core_Settings_Filename, "LumoCoreSettings" },
+        { nameof(LumoConstants.CoreCP_Settings_Filename), LumoConstants.CoreCP_Settings_Filename, "LumoCoreCPSettings" },
+        { nameof(LumoConstants.SolarSDKVersion_Android), LumoConstants.SolarSDKVersion_Android, "1.3.1.0" },
+        { nameof(LumoConstants.SolarSDKVersion_iOS), LumoConstants.SolarSDKVersion_iOS, "1.3.0.2" },
+        { nameof(LumoConstants.RemoveAdsPrefsKey), LumoConstants.RemoveAdsPrefsKey, "lumocore_remove_ads" },
+        { nameof(LumoConstants.Custom_Ad_Impression_key), LumoConstants.Custom_Ad_Impression_key, "paid_ad_impression" },
+        { nameof(LumoConstants.Custom_Revenue_Threshold_key), LumoConstants.Custom_Revenue_Threshold_key, "lumo_rev_threshold" },
+        { nameof(LumoCoreSettings.TAG), LumoCoreSettings.TAG, "LumoCoreSettings" },
+        { nameof(LumoCoreSettings.LumoCore_SDK_version), LumoCoreSettings.LumoCore_SDK_version, "0.6.2" },
+        { nameof(LumoCoreSettings.SETTING_RESOURCES_PATH), LumoCoreSettings.SETTING_RESOURCES_PATH, "LumoCoreSettings" },
+        { nameof(LumoCoreLog.PRODUCTTAG), LumoCoreLog.PRODUCTTAG, "LumoCore" },
+        { nameof(LumoCoreLog.TAG), LumoCoreLog.TAG, "LumoCoreLog" },
+        { nameof(CrossPromotionPrefs.TAG), CrossPromotionPrefs.TAG, "CrossPromotionPrefs" },
+        { nameof(CrossPromotionPrefs.PARAMETERS_SEPERATOR), CrossPromotionPrefs.PARAMETERS_SEPERATOR, ";" },
+        { nameof(CrossPromotionPrefs.KEY_VALUE_SEPERATOR), CrossPromotionPrefs.KEY_VALUE_SEPERATOR, ":" },
+        { nameof(RemoteConfigConstants.rc_crosspromotion_game_key), RemoteConfigConstants.rc_crosspromotion_game_key, "cpGame" },
+        { nameof(RemoteConfigConstants.rc_iAd_retry_delay_key), RemoteConfigConstants.rc_iAd_retry_delay_key, "iAdDelay" },
+        { nameof(RemoteConfigConstants.rc_rAd_retry_delay_key), RemoteConfigConstants.rc_rAd_retry_delay_key, "rAdDelay" },
+        { nameof(RemoteConfigConstants.rc_banner_retry_delay_key), RemoteConfigConstants.rc_banner_retry_delay_key, "bAdDelay" },
+        { nameof(RemoteConfigConstants.rc_appOpen_retry_delay_key), RemoteConfigConstants.rc_appOpen_retry_delay_key, "aoAdDelay" },
+        { nameof(RemoteConfigConstants.rc_native_retry_delay_key), RemoteConfigConstants.rc_native_retry_delay_key, "nAdDelay" },
+        { nameof(RemoteConfigConstants.rc_iAd_show_delay_key), RemoteConfigConstants.rc_iAd_show_delay_key, "iAdShwDelay" },
+        { nameof(RemoteConfigConstants.rc_appOpen_splash_show_key), RemoteConfigConstants.rc_appOpen_splash_show_key, "aoAdSplash" },
+        { nameof(RemoteConfigConstants.rc_iAd_active_key), RemoteConfigConstants.rc_iAd_active_key, "iAdActive" },
+        { nameof(RemoteConfigConstants.rc_rAd_active_key), RemoteConfigConstants.rc_rAd_active_key, "rAdActive" },
+        { nameof(RemoteConfigConstants.rc_banner_active_key), RemoteConfigConstants.rc_banner_active_key, "bAdActive" },
+        { nameof(RemoteConfigConstants.rc_appOpen_active_key), RemoteConfigConstants.rc_appOpen_active_key, "aoAdActive" },
+        { nameof(RemoteConfigConstants.rc_native_active_key), RemoteConfigConstants.rc_native_active_key, "nAdActive" },
+        { nameof(RemoteConfigConstants.rc_revenue_threshold_key), RemoteConfigConstants.rc_revenue_threshold_key, "troasThreshold" },
+        { nameof(EditorScriptingSymbols.LumoC_Max), EditorScriptingSymbols.LumoC_Max, "LumoC_Max_Active" },
+        { nameof(EditorScriptingSymbols.LumoC_Admob), EditorScriptingSymbols.LumoC_Admob, "LumoC_Admob_Active" },
+        { nameof(EditorScriptingSymbols.LumoC_Firebase), EditorScriptingSymbols.LumoC_Firebase, "LumoC_Firebase_Active" },
+        { nameof(EditorScriptingSymbols.LumoC_GameAnalyics), EditorScriptingSymbols.LumoC_GameAnalyics, "LumoC_Gameanalytics_Active" },
+        { nameof(EditorScriptingSymbols.LumoC_Solar), EditorScriptingSymbols.LumoC_Solar, "LumoC_Solar_Active" },
+        { nameof(EditorScriptingSymbols.LumoC_Singular), EditorScriptingSymbols.LumoC_Singular, "LumoC_Singular_Active" },
+        { nameof(EditorScriptingSymbols.LumoC_Facebook), EditorScriptingSymbols.LumoC_Facebook, "LumoC_Facebook_Active" },
     };
 
     [Theory]
     [MemberData(nameof(Constants))]
-    public void Constants_hold_their_texts(string actual, string expected)
+    public void Constants_hold_their_texts(string name, string actual, string expected)
     {
-        Assert.Equal(expected, actual);
+        Assert.True(expected == actual, $"{name} is \"{actual}\", not \"{expected}\"");
     }
 
     public static TheoryData<Type, string> EnumValues => new()

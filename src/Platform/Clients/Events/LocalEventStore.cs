@@ -215,6 +215,7 @@ internal sealed class LocalEventStore
     private bool WriteWaiting()
     {
         int waitedThroughOutage = _inOutage ? _waiting.Count : 0;
+        int lastBatch = 0;
         try
         {
             while (_waiting.Count > 0)
@@ -223,6 +224,12 @@ internal sealed class LocalEventStore
                 for (int i = 0; i < written; i++)
                 {
                     _waiting.Dequeue();
+                }
+
+                if (_waiting.Count == 0)
+                {
+                    lastBatch = written;
+                    break;
                 }
 
                 Interlocked.Add(ref _settled, written);
@@ -250,6 +257,9 @@ internal sealed class LocalEventStore
             Post(LogLevel.Info, $"{FilePath}: writing works again; the {waitedThroughOutage} events that waited are written{lost}.");
         }
 
+        // Settled after the recovery line is posted, so whoever flushed and then drains the main thread sees it.
+        Interlocked.Add(ref _settled, lastBatch);
+        Signal(_progress);
         return true;
     }
 
