@@ -14,10 +14,7 @@ public class TweenBenchmarks
     private const int Starts = 1_000;
     private const float Duration = 1_000_000f;
 
-    private static readonly Func<object, float> s_get = static o => ((Box)o).Value;
-    private static readonly Action<object, float> s_set = static (o, v) => ((Box)o).Value = v;
-
-    private readonly Box[] _boxes = new Box[Count];
+    private readonly FloatBox[] _boxes = new FloatBox[Count];
     private readonly float[] _starts = new float[Count];
     private readonly float[] _ends = new float[Count];
     private readonly float[] _startTimes = new float[Count];
@@ -33,11 +30,11 @@ public class TweenBenchmarks
         _running = new TweenEngine();
         for (int i = 0; i < Count; i++)
         {
-            _boxes[i] = new Box { Value = i };
+            _boxes[i] = new FloatBox { Value = i };
             _starts[i] = i;
             _ends[i] = i + 100f;
             _durations[i] = Duration;
-            _running.To(_boxes[i], s_get, s_set, i + 100f, Duration);
+            _running.To(_boxes[i], FloatBox.Get, FloatBox.Set, i + 100f, Duration);
         }
         _running.Update(0.016f, 0.016f);
 
@@ -51,7 +48,7 @@ public class TweenBenchmarks
     public void Hand_written_lerp_loop()
     {
         _elapsed += 0.016f;
-        Box[] boxes = _boxes;
+        FloatBox[] boxes = _boxes;
         float[] starts = _starts;
         float[] ends = _ends;
         float[] startTimes = _startTimes;
@@ -68,7 +65,7 @@ public class TweenBenchmarks
     public void Hand_written_loop_through_setter()
     {
         _elapsed += 0.016f;
-        Box[] boxes = _boxes;
+        FloatBox[] boxes = _boxes;
         float[] starts = _starts;
         float[] ends = _ends;
         float[] startTimes = _startTimes;
@@ -76,15 +73,14 @@ public class TweenBenchmarks
         for (int i = 0; i < boxes.Length; i++)
         {
             float t = Math.Clamp((_elapsed - startTimes[i]) / durations[i], 0f, 1f);
-            s_set(boxes[i], starts[i] + ((ends[i] - starts[i]) * Easing.Evaluate(Ease.OutQuad, t)));
+            FloatBox.Set(boxes[i], starts[i] + ((ends[i] - starts[i]) * Easing.Evaluate(Ease.OutQuad, t)));
         }
     }
 
     [Benchmark(OperationsPerInvoke = Count)]
     public void Advance_64000_tweens() => _running.Update(0.016f, 0.016f);
 
-    // Start and recycle together: an iteration setup would run the starts only a few times, in unoptimised
-    // code, so the figure is an upper bound on starting alone.
+    // Start and recycle together, an upper bound on starting alone (TweenStartBenchmarks times that).
     [Benchmark(OperationsPerInvoke = Starts)]
     public void Start_and_recycle_a_tween() => StartAndRecycle();
 
@@ -98,7 +94,7 @@ public class TweenBenchmarks
     {
         for (int i = 0; i < Starts; i++)
         {
-            _handles[i] = _starting.To(_boxes[i], s_get, s_set, 1f, 1f);
+            _handles[i] = _starting.To(_boxes[i], FloatBox.Get, FloatBox.Set, 1f, 1f);
         }
     }
 
@@ -110,10 +106,5 @@ public class TweenBenchmarks
         }
         // Killed tweens go back to their pools when the list is compacted after an update.
         _starting.Update(0f, 0f);
-    }
-
-    private sealed class Box
-    {
-        public float Value;
     }
 }

@@ -29,10 +29,13 @@ var fonts = new FontLibrary();
 var renderer = new UiRenderer(fonts);
 
 var wait = Stopwatch.StartNew();
-while (!fonts.IsReady && wait.Elapsed < TimeSpan.FromSeconds(20))
+// A loaded machine can take a while to search the fonts; a font arriving later would rebuild the atlas
+// inside the measured frames.
+while (!fonts.IsReady && wait.Elapsed < TimeSpan.FromSeconds(90))
 {
     Frame();
 }
+double fontWait = wait.Elapsed.TotalSeconds;
 for (int i = 0; i < 3; i++)
 {
     Frame();
@@ -62,6 +65,7 @@ for (int i = 0; i < 120; i++)
 }
 
 Console.WriteLine("font " + (fonts.FontFile ?? "none"));
+Console.WriteLine("font-wait " + fontWait.ToString("0.0", CultureInfo.InvariantCulture));
 Console.WriteLine("screenshot " + (saved ? screenshot : "failed"));
 PrintRect("loading", ui.LoadingText);
 PrintColor("loading-color", PreviewUi.LoadingColor);

@@ -52,7 +52,7 @@ public sealed class UiPreviewScreenshotTests
                 Assert.InRange(image.Data[at + c], expected[c] - 2, expected[c] + 2);
             }
 
-            Assert.Equal("0", report["steady-allocated"][0]);
+            Assert.True(report["steady-allocated"][0] == "0", $"The steady-state frames allocated {report["steady-allocated"][0]} bytes (the font search took {report["font-wait"][0]} s).");
         }
         finally
         {
