@@ -3,7 +3,8 @@ using BenchmarkDotNet.Running;
 namespace MouthSurgery.Benchmarks;
 
 /// <summary>
-/// BenchmarkDotNet entry; <c>--steady-state</c> instead runs the allocation check of a busy headless frame.
+/// BenchmarkDotNet entry; <c>--steady-state</c> instead runs the allocation check of a busy headless frame,
+/// and <c>--tutorial-speed</c> the headless play of the tutorial level against real time.
 /// </summary>
 public static class Program
 {
@@ -12,6 +13,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "--steady-state")
         {
             return SteadyStateCheck.Run();
+        }
+        if (args.Length > 0 && args[0] == "--tutorial-speed")
+        {
+            return TutorialSpeedCheck.Run();
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

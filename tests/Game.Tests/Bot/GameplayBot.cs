@@ -35,6 +35,9 @@ public abstract class GameplayBot : IDisposable
 
     protected double Now => Host.Engine.Clock.GameTime;
 
+    /// <summary>Game seconds played so far; the speed check divides it by the wall time.</summary>
+    public double PlayedSeconds => Now;
+
     protected T Asset<T>(string name) where T : Asset => Assets.Load<T>(name);
 
     protected void LoadGameplay() => Host.LoadScene(GameContent.GameplayBuildIndex);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BaseArchitecture.Events;
 using BaseArchitecture.Variables;
 using MouthSurgery.Content;
@@ -18,7 +17,6 @@ public sealed class TutorialLevelTests : GameplayBot
     [Fact]
     public void A_new_player_plays_the_tutorial_level_to_its_end()
     {
-        var wall = Stopwatch.StartNew();
         LoadGameplay();
         DiseaseBoard board = Asset<DiseaseBoard>(AssetNames.DiseaseBoard);
         DBBool tutorial = Asset<DBBool>(AssetNames.IsTutorial);
@@ -127,10 +125,6 @@ public sealed class TutorialLevelTests : GameplayBot
         Host.RunSeconds(2.3);
         Assert.Contains(Logged, l => l.Message.Contains("no screen template for LevelComplete", StringComparison.Ordinal));
         Assert.Empty(Problems);
-        wall.Stop();
-
-        double ratio = Host.Engine.Clock.GameTime / wall.Elapsed.TotalSeconds;
-        Assert.True(ratio >= 50, $"{Host.Engine.Clock.GameTime:0.0} game seconds took {wall.Elapsed.TotalSeconds:0.00} s: {ratio:0} times real time");
     }
 
     /// <summary>Taps the focus point in the overview and waits until the camera has arrived.</summary>
