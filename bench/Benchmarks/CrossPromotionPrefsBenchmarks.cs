@@ -8,35 +8,32 @@ namespace MouthSurgery.Benchmarks;
 /// <summary>
 /// Flush and first-use load of a cross-promotion store holding 1 MB of Base64 image text, beside a plain
 /// write and read of the same file content, and the atomic write a flush is built on. The target is at
-/// most twice the plain figures.
+/// most twice the plain figures. With an engine running, a flush hands the bytes to the engine's file
+/// writer; <see cref="Flush_until_written"/> waits for the file, and
+/// <see cref="CrossPromotionFlushBenchmarks"/> times the main thread's part alone.
 /// </summary>
 [MemoryDiagnoser]
 [CategoriesColumn]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 public class CrossPromotionPrefsBenchmarks
 {
-    private const string ImageKey = "cpGame0_ic_tex_com.maker.game";
-
     private string _directory = null!;
     private string _storePath = null!;
     private string _plainPath = null!;
     private string _content = null!;
+    private HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
+        _host = new HeadlessHost();
         _directory = Directory.CreateTempSubdirectory("cpprefs-bench-").FullName;
         PersistentData.Override(_directory);
         CrossPromotionPrefs.Reset();
 
-        var pixels = new byte[786_432];
-        new Random(1).NextBytes(pixels);
-        CrossPromotionPrefs.SetString(ImageKey, Convert.ToBase64String(pixels));
-        CrossPromotionPrefs.SetInt(ImageKey + "_w", 512);
-        CrossPromotionPrefs.SetInt(ImageKey + "_h", 512);
-        CrossPromotionPrefs.SetInt(ImageKey + "_f", 4);
-        CrossPromotionPrefs.SetBool("adClicked_com.maker.game", true);
+        SampleCampaignStore.Fill();
         CrossPromotionPrefs.Flush();
+        _host.Engine.Files.Finish(TimeSpan.FromSeconds(10));
 
         _storePath = CrossPromotionPrefs.getFileName();
         _plainPath = Path.Combine(_directory, "plain.data");
@@ -47,6 +44,7 @@ public class CrossPromotionPrefsBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        _host.Dispose();
         CrossPromotionPrefs.Reset();
         PersistentData.Override(null);
         Directory.Delete(_directory, recursive: true);
@@ -63,11 +61,11 @@ public class CrossPromotionPrefsBenchmarks
 
     [Benchmark]
     [BenchmarkCategory("Write")]
-    public void Flush()
+    public void Flush_until_written()
     {
-        // Setting an unchanged value marks the store changed without changing the file's content.
-        CrossPromotionPrefs.SetInt(ImageKey + "_w", 512);
+        SampleCampaignStore.Touch();
         CrossPromotionPrefs.Flush();
+        _host.Engine.Files.Finish(TimeSpan.FromSeconds(10));
     }
 
     [Benchmark(Baseline = true)]
@@ -79,6 +77,6 @@ public class CrossPromotionPrefsBenchmarks
     public bool Load()
     {
         CrossPromotionPrefs.Reset();
-        return CrossPromotionPrefs.HasKey(ImageKey);
+        return CrossPromotionPrefs.HasKey(SampleCampaignStore.ImageKey);
     }
 }

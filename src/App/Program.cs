@@ -114,7 +114,6 @@ public static class Program
                 ui = UiReport.Describe(host.Engine);
             }
         }
-        Preferences.Current.Save();
         Console.Write(ui);
         Console.WriteLine($"Mouth Surgery: ran {frames} frames ({ran:0.##} s) headless.");
         return ExitOk;

@@ -143,8 +143,8 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         _disposed = true;
+        // Quitting saves the preferences and waits for the file writes.
         Engine.Quit();
-        Preferences.Current.Save();
         _ui.Dispose();
         _fonts.Dispose();
         _audio.Dispose();

@@ -7,6 +7,8 @@ namespace MouthSurgery.Platform;
 /// </summary>
 public sealed class Engine
 {
+    private static readonly TimeSpan s_quitWriteWait = TimeSpan.FromSeconds(5);
+
     private static Engine? s_current;
 
     public Engine(DateTime startUtc)
@@ -14,6 +16,7 @@ public sealed class Engine
         Clock = new Clock(startUtc);
         Assets = new AssetRegistry();
         MainThread = new MainThreadQueue();
+        Files = new FileWriter(MainThread);
         Lifecycle = new LifecycleSystem(this);
         Destroyer = new Destroyer(this);
         Routines = new RoutineSystem(Clock);
@@ -45,6 +48,9 @@ public sealed class Engine
     public SceneSystem Scenes { get; }
 
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>Atomic file replacement off the main thread; saves go through it while an engine runs.</summary>
+    public FileWriter Files { get; }
 
     public InputState Input { get; }
 
@@ -128,6 +134,11 @@ public sealed class Engine
         Web.AbortAll();
         DestroyAll(Scenes.ActiveScene);
         DestroyAll(Scenes.PersistentScene);
+        Preferences.SaveIfOpen();
+        if (!Files.Finish(s_quitWriteWait))
+        {
+            Log.Warning($"{Files.Pending} file writes were still running at quit; the last saved values may be lost.");
+        }
     }
 
     private void DestroyAll(Scene scene)

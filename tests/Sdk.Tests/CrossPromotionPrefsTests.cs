@@ -21,7 +21,7 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
         CrossPromotionPrefs.SetInt("w", -42);
         CrossPromotionPrefs.SetFloat("f", 0.1f);
         CrossPromotionPrefs.SetString("s", "text");
-        CrossPromotionPrefs.Flush();
+        Flush();
 
         Reload();
 
@@ -40,7 +40,7 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
     {
         CrossPromotionPrefs.SetBool("adClicked_com.a", true);
         CrossPromotionPrefs.SetString("k:1", "v;2");
-        CrossPromotionPrefs.Flush();
+        Flush();
 
         string text = File.ReadAllText(FilePath);
 
@@ -64,7 +64,7 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
     {
         CrossPromotionPrefs.SetString(key, value);
         CrossPromotionPrefs.SetInt("other", 1);
-        CrossPromotionPrefs.Flush();
+        Flush();
 
         Reload();
 
@@ -88,7 +88,7 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
         string image = Convert.ToBase64String(bytes);
         CrossPromotionPrefs.SetString("cpGame0_ic_tex_com.maker.game", image);
         CrossPromotionPrefs.SetInt("cpGame0_ic_tex_com.maker.game_w", 512);
-        CrossPromotionPrefs.Flush();
+        Flush();
 
         Reload();
 
@@ -103,7 +103,7 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
         Assert.Equal("d", CrossPromotionPrefs.GetString("s", "d"));
         Assert.True(CrossPromotionPrefs.GetBool("b", true));
         Assert.Equal(2.5f, CrossPromotionPrefs.GetFloat("f", 2.5f));
-        CrossPromotionPrefs.Flush();
+        Flush();
 
         Reload();
 
@@ -118,7 +118,7 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
     {
         CrossPromotionPrefs.SetString("k", "text");
         CrossPromotionPrefs.SetInt("k", 7);
-        CrossPromotionPrefs.Flush();
+        Flush();
 
         Reload();
 
@@ -143,19 +143,19 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
     {
         CrossPromotionPrefs.SetInt("a", 1);
         CrossPromotionPrefs.SetInt("b", 2);
-        CrossPromotionPrefs.Flush();
+        Flush();
         byte[] before = File.ReadAllBytes(FilePath);
 
         CrossPromotionPrefs.DeleteKey("a");
-        CrossPromotionPrefs.Flush();
+        Flush();
         Assert.Equal(before, File.ReadAllBytes(FilePath));
 
         CrossPromotionPrefs.DeleteAll();
-        CrossPromotionPrefs.Flush();
+        Flush();
         Assert.Equal(before, File.ReadAllBytes(FilePath));
 
         CrossPromotionPrefs.SetInt("c", 3);
-        CrossPromotionPrefs.Flush();
+        Flush();
         Reload();
         Assert.False(CrossPromotionPrefs.HasKey("a"));
         Assert.Equal(3, CrossPromotionPrefs.GetInt("c"));
@@ -164,13 +164,13 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
     [Fact]
     public void Flush_writes_only_when_something_was_set_since_the_last_write()
     {
-        CrossPromotionPrefs.Flush();
+        Flush();
         Assert.False(File.Exists(FilePath));
 
         CrossPromotionPrefs.SetInt("a", 1);
-        CrossPromotionPrefs.Flush();
+        Flush();
         File.Delete(FilePath);
-        CrossPromotionPrefs.Flush();
+        Flush();
 
         Assert.False(File.Exists(FilePath));
     }
@@ -180,7 +180,7 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
     {
         File.WriteAllText(FilePath, "old : 1 : System.Int32\n");
         CrossPromotionPrefs.SetString("new", "value");
-        CrossPromotionPrefs.Flush();
+        Flush();
 
         Assert.Equal([FilePath], Directory.GetFiles(DataDirectory));
         Reload();
@@ -194,7 +194,7 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
         Directory.CreateDirectory(FilePath);
         CrossPromotionPrefs.SetInt("a", 1);
 
-        CrossPromotionPrefs.Flush();
+        Flush();
 
         (LogLevel level, string message) = Assert.Single(LinesTagged(CrossPromotionPrefs.TAG));
         Assert.Equal(LogLevel.Warning, level);
@@ -202,7 +202,7 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
         Assert.Equal(1, CrossPromotionPrefs.GetInt("a"));
 
         Directory.Delete(FilePath);
-        CrossPromotionPrefs.Flush();
+        Flush();
         Reload();
         Assert.Equal(1, CrossPromotionPrefs.GetInt("a"));
     }
@@ -306,7 +306,7 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
     public void A_null_text_is_refused_so_the_file_stays_writable()
     {
         CrossPromotionPrefs.SetString("k", null!);
-        CrossPromotionPrefs.Flush();
+        Flush();
 
         Assert.False(CrossPromotionPrefs.HasKey("k"));
         Assert.Single(LinesTagged(CrossPromotionPrefs.TAG));
@@ -321,4 +321,10 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
     }
 
     private static void Reload() => CrossPromotionPrefs.Reset();
+
+    private void Flush()
+    {
+        CrossPromotionPrefs.Flush();
+        FinishWrites();
+    }
 }

@@ -13,6 +13,7 @@ public sealed class LumoCorePrefsTests : SdkFixture
         Assert.Equal(0, Preferences.GetInt("lumo_firstLaunch", 1));
         Assert.Same(first, LumoCorePrefs.Instance);
         first.Save();
+        FinishWrites();
 
         // A new process: the engine store is read from disk again.
         Preferences.Reset();

@@ -25,6 +25,9 @@ public abstract class SdkFixture : IDisposable
 
     protected List<(LogLevel Level, string Message)> Logged { get; } = new();
 
+    /// <summary>Waits for the engine's file writer, as a later run of the game would find the files, and takes its outcomes.</summary>
+    protected void FinishWrites() => Assert.True(Host.Engine.Files.Finish(TimeSpan.FromSeconds(10)), "the files were not written in time");
+
     /// <summary>The captured lines whose tag is <paramref name="tag"/>.</summary>
     protected List<(LogLevel Level, string Message)> LinesTagged(string tag)
     {

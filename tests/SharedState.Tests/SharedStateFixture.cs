@@ -30,8 +30,15 @@ public abstract class SharedStateFixture : IDisposable
 
     protected List<string> Errors => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 
-    /// <summary>The store as a fresh run would read it from disk.</summary>
-    protected PreferenceStore StoreOnDisk => new(DataDirectory);
+    /// <summary>The store as a fresh run would read it from disk, once the writes asked for so far are done.</summary>
+    protected PreferenceStore StoreOnDisk
+    {
+        get
+        {
+            Assert.True(Host.Engine.Files.Finish(TimeSpan.FromSeconds(10)), "the preferences were not written in time");
+            return new PreferenceStore(DataDirectory);
+        }
+    }
 
     /// <summary>Loads an authored asset the way the engine does when a scene references it.</summary>
     protected T Load<T>(Func<T> author) where T : Asset

@@ -15,6 +15,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
     private bool _dirty;
     private bool _saveFailureReported;
+    private Action<IOException?>? _onWritten;
 
     /// <summary>
     /// Loads the store from <paramref name="directory"/>. A missing file gives an empty store; a damaged
@@ -33,7 +34,7 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
-    /// <summary>True when something changed since the last successful <see cref="Save"/>.</summary>
+    /// <summary>True when something changed since the last <see cref="Save"/>, or that save's write failed.</summary>
     public bool HasUnsavedChanges => _dirty;
 
     public int Count => _entries.Count;
@@ -94,14 +95,11 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the store if it changed since the last save. Returns false when the write failed: the
-    /// failure is logged (once until a save succeeds again), the values stay in memory and the next
-    /// call retries. Never throws for file problems.
+    /// Writes the store if it changed since the last save. While an engine runs, the file is replaced
+    /// by its <see cref="FileWriter"/> and this returns true once the bytes are handed over; without one
+    /// the write happens here and false means it failed. A failure is logged (once until a save succeeds
+    /// again), the values stay in memory and the next call retries. Never throws for file problems.
     /// </summary>
-    /// <remarks>
-    /// Runs synchronously on the caller's thread: the file is a few kilobytes and saves happen at
-    /// moments the player chose (menus, level ends), so the stall is negligible.
-    /// </remarks>
     public bool Save()
     {
         if (!_dirty)
@@ -109,25 +107,44 @@ public sealed class PreferenceStore
             return true;
         }
 
+        ReadOnlyMemory<byte> serialized = PreferenceFile.Serialize(_entries);
+        _dirty = false;
+        if (Engine.HasCurrent)
+        {
+            byte[] bytes = serialized.ToArray();
+            Engine.Current.Files.Write(FilePath, bytes, bytes.Length, _onWritten ??= OnWritten);
+            return true;
+        }
+
         try
         {
             Directory.CreateDirectory(DirectoryPath);
-            AtomicFile.WriteAllBytes(FilePath, PreferenceFile.Serialize(_entries).Span);
+            AtomicFile.WriteAllBytes(FilePath, serialized.Span);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!_saveFailureReported)
-            {
-                _saveFailureReported = true;
-                Log.Error($"Could not save preferences to '{FilePath}': {ex.Message} The values are kept and the next save will try again.");
-            }
-
+            OnWritten(ex as IOException ?? new IOException(ex.Message, ex));
             return false;
         }
 
-        _dirty = false;
-        _saveFailureReported = false;
+        OnWritten(null);
         return true;
+    }
+
+    private void OnWritten(IOException? failure)
+    {
+        if (failure is null)
+        {
+            _saveFailureReported = false;
+            return;
+        }
+
+        _dirty = true;
+        if (!_saveFailureReported)
+        {
+            _saveFailureReported = true;
+            Log.Error($"Could not save preferences to '{FilePath}': {failure.Message} The values are kept and the next save will try again.");
+        }
     }
 
     private void Set(string key, PreferenceValue value)

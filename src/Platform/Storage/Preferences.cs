@@ -40,4 +40,7 @@ public static class Preferences
     public static void DeleteAll() => Current.DeleteAll();
 
     public static bool Save() => Current.Save();
+
+    /// <summary>Saves the current store if one is open; used at quit, where opening one would be pointless.</summary>
+    internal static void SaveIfOpen() => s_current?.Save();
 }

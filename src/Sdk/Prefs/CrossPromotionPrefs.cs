@@ -22,6 +22,7 @@ public static class CrossPromotionPrefs
     private static bool s_loaded;
     private static bool s_hashTableChanged;
     private static string s_fileName = string.Empty;
+    private static readonly Action<IOException?> s_onWritten = OnWritten;
 
     public static string getFileName()
     {
@@ -104,13 +105,10 @@ public static class CrossPromotionPrefs
     }
 
     /// <summary>
-    /// Replaces the file with the whole store when a value was set since the last successful write.
-    /// A failed write is logged with the file's path; the values stay in memory and the next flush retries.
+    /// Replaces the file with the whole store when a value was set since the last flush. While an engine
+    /// runs, the engine's file writer replaces it off the main thread; without one it is written here. A
+    /// failed write is logged with the file's path; the values stay in memory and the next flush retries.
     /// </summary>
-    /// <remarks>
-    /// Synchronous on the caller's thread: callers flush once per saved image or click, never per frame,
-    /// and a megabyte costs a few milliseconds, almost all of it the durable replace of the file.
-    /// </remarks>
     public static void Flush()
     {
         EnsureLoaded();
@@ -120,19 +118,34 @@ public static class CrossPromotionPrefs
         }
 
         byte[] line = CrossPromotionLine.Write(s_prefsHashtable, out int length);
+        s_hashTableChanged = false;
+        if (Engine.HasCurrent)
+        {
+            Engine.Current.Files.Write(s_fileName, line, length, s_onWritten, ArrayPool<byte>.Shared);
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(s_fileName)!);
             AtomicFile.WriteAllBytes(s_fileName, line.AsSpan(0, length));
-            s_hashTableChanged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LumoCoreLog.LogWarning(TAG, $"Couldn't write the file {s_fileName}: {e.Message}");
+            OnWritten(e as IOException ?? new IOException(e.Message, e));
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(line);
+        }
+    }
+
+    private static void OnWritten(IOException? failure)
+    {
+        if (failure is not null)
+        {
+            s_hashTableChanged = true;
+            LumoCoreLog.LogWarning(TAG, $"Couldn't write the file {s_fileName}: {failure.Message}");
         }
     }
 

@@ -25,7 +25,7 @@ public abstract class StorageTestContext : IDisposable
 
     protected string[] FileNames => Directory.GetFileSystemEntries(Root).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Log.SetSink(null);
         Preferences.Reset();

@@ -51,6 +51,7 @@ public sealed class RevenueThresholdTests : AnalyticsFixture
         LumoAnalyticsManager.LogAdPaidEvent(Impression(0.01));
 
         // A new process reads the preference file written at the impression.
+        FinishWrites();
         Preferences.Reset();
         LumoCorePrefs.Reset();
         LumoAnalyticsManager.LogAdPaidEvent(Impression(0.006));
