@@ -1,4 +1,5 @@
 using MouthSurgery.Platform;
+using MouthSurgery.TestSupport;
 
 namespace EndToEnd.Tests;
 
@@ -11,9 +12,6 @@ internal sealed class Ink
     /// <summary>Per-channel distance that still counts as the colour, for antialiased glyph cores.</summary>
     public const int Tolerance = 40;
 
-    // Specks smaller than this are edge noise, not strokes.
-    private const int MinComponent = 4;
-
     private readonly bool[] _mask;
     private readonly int _columns;
 
@@ -21,20 +19,8 @@ internal sealed class Ink
     {
         _mask = mask;
         _columns = columns;
-        int left = int.MaxValue;
-        int right = int.MinValue;
-        for (int i = 0; i < mask.Length; i++)
-        {
-            if (mask[i])
-            {
-                Pixels++;
-                left = Math.Min(left, i % columns);
-                right = Math.Max(right, i % columns);
-            }
-        }
-        Width = Pixels == 0 ? 0 : right - left + 1;
-        Coverage = Pixels == 0 ? 0 : Pixels / (double)(Width * rows);
-        Components = CountComponents(mask, columns, rows);
+        InkMask described = InkMask.Describe(mask, columns, rows);
+        (Pixels, Width, Coverage, Components) = (described.Pixels, described.Width, described.Coverage, described.Components);
     }
 
     public int Pixels { get; }
@@ -84,47 +70,4 @@ internal sealed class Ink
     }
 
     public override string ToString() => $"{Pixels} px in {Components} strokes over {Width} px, {Coverage:P0} covered";
-
-    private static int CountComponents(bool[] mask, int columns, int rows)
-    {
-        var seen = new bool[mask.Length];
-        var stack = new Stack<int>();
-        int components = 0;
-        for (int start = 0; start < mask.Length; start++)
-        {
-            if (!mask[start] || seen[start])
-            {
-                continue;
-            }
-            int size = 0;
-            seen[start] = true;
-            stack.Push(start);
-            while (stack.Count > 0)
-            {
-                int p = stack.Pop();
-                size++;
-                int x = p % columns;
-                int y = p / columns;
-                Visit(x - 1, y);
-                Visit(x + 1, y);
-                Visit(x, y - 1);
-                Visit(x, y + 1);
-            }
-            if (size >= MinComponent)
-            {
-                components++;
-            }
-        }
-        return components;
-
-        void Visit(int x, int y)
-        {
-            int p = (y * columns) + x;
-            if (x >= 0 && y >= 0 && x < columns && y < rows && mask[p] && !seen[p])
-            {
-                seen[p] = true;
-                stack.Push(p);
-            }
-        }
-    }
 }

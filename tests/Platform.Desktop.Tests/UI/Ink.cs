@@ -1,3 +1,4 @@
+using MouthSurgery.TestSupport;
 using StbImageSharp;
 
 namespace Platform.Desktop.Tests.UI;
@@ -7,9 +8,6 @@ internal readonly record struct Ink(int Pixels, int Components, float Width, dou
 {
     // Per-channel distance that still counts as the colour, for antialiased glyph cores.
     private const int Tolerance = 40;
-
-    // Specks smaller than this are edge noise, not strokes.
-    private const int MinComponent = 4;
 
     /// <param name="box">x, y, width, height in pixels.</param>
     /// <param name="color">red, green, blue, 0 to 255.</param>
@@ -22,9 +20,6 @@ internal readonly record struct Ink(int Pixels, int Components, float Width, dou
         int w = x1 - x0;
         int h = y1 - y0;
         var ink = new bool[w * h];
-        int pixels = 0;
-        int left = int.MaxValue;
-        int right = int.MinValue;
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -35,61 +30,10 @@ internal readonly record struct Ink(int Pixels, int Components, float Width, dou
                 {
                     match &= Math.Abs(image.Data[at + c] - color[c]) <= Tolerance;
                 }
-                if (match)
-                {
-                    ink[(y * w) + x] = true;
-                    pixels++;
-                    left = Math.Min(left, x);
-                    right = Math.Max(right, x);
-                }
+                ink[(y * w) + x] = match;
             }
         }
-        int components = CountComponents(ink, w, h);
-        float width = pixels == 0 ? 0f : right - left + 1;
-        double coverage = pixels == 0 ? 0 : pixels / (double)(width * h);
-        return new Ink(pixels, components, width, coverage);
-    }
-
-    private static int CountComponents(bool[] ink, int w, int h)
-    {
-        var seen = new bool[ink.Length];
-        var stack = new Stack<int>();
-        int components = 0;
-        for (int start = 0; start < ink.Length; start++)
-        {
-            if (!ink[start] || seen[start])
-            {
-                continue;
-            }
-            int size = 0;
-            seen[start] = true;
-            stack.Push(start);
-            while (stack.Count > 0)
-            {
-                int p = stack.Pop();
-                size++;
-                int x = p % w;
-                int y = p / w;
-                Visit(x - 1, y);
-                Visit(x + 1, y);
-                Visit(x, y - 1);
-                Visit(x, y + 1);
-            }
-            if (size >= MinComponent)
-            {
-                components++;
-            }
-        }
-        return components;
-
-        void Visit(int x, int y)
-        {
-            int p = (y * w) + x;
-            if (x >= 0 && y >= 0 && x < w && y < h && ink[p] && !seen[p])
-            {
-                seen[p] = true;
-                stack.Push(p);
-            }
-        }
+        InkMask described = InkMask.Describe(ink, w, h);
+        return new Ink(described.Pixels, described.Components, described.Width, described.Coverage);
     }
 }
