@@ -74,29 +74,6 @@ public abstract class RigFixture : TreatmentFixture
         Assert.False(IsTreating, $"The stage of {disease.DiseaseName} was still running after {seconds} s.");
     }
 
-    /// <summary>A condition at the mouth's origin, tappable there on its own layer and wired to the shared assets, as a scene would wire it.</summary>
-    private T RigCondition<T>(string name, DiseaseStage[] stages, Action<T, Transform> rig) where T : Disease, new()
-    {
-        T disease = null!;
-        Build(() =>
-        {
-            var root = new GameObject(name) { Layer = DiseaseLayer };
-            disease = root.AddComponent<T>();
-            disease.DiseaseName = name;
-            disease.diseaseStages = stages.ToList();
-            disease.currentTool = Current;
-            disease.cameraReset = CameraReset;
-            disease.onWrongToolApplied = WrongTool;
-            disease.OnDiseaseTreated = DiseaseTreated;
-            disease.isCameraFocused = CameraFocused;
-            disease.isTreating = IsTreating;
-            disease.hitMask = 1 << DiseaseLayer;
-            disease.focusPoint = FocusPoint;
-            disease._collider = AddBox(root, 0.8f);
-            disease.DiseaseStepComplete = StepComplete;
-            rig(disease, root.Transform);
-        });
-        Host.Step();
-        return disease;
-    }
+    private T RigCondition<T>(string name, DiseaseStage[] stages, Action<T, Transform> rig) where T : Disease, new() =>
+        Condition<T>(name, stages, (disease, root) => rig(disease, root.Transform));
 }

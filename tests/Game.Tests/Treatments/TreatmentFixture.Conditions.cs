@@ -50,7 +50,7 @@ public abstract partial class TreatmentFixture
         });
 
     /// <summary>A condition at the origin, tappable on its own layer, wired to the shared assets; <paramref name="rig"/> adds its kind's parts.</summary>
-    private T Condition<T>(string name, DiseaseStage[] stages, Action<T, GameObject> rig) where T : Disease, new()
+    protected T Condition<T>(string name, DiseaseStage[] stages, Action<T, GameObject> rig) where T : Disease, new()
     {
         T disease = null!;
         Build(() =>
