@@ -12,6 +12,7 @@ public class EventBenchmarks
     private GameEvent _event = null!;
     private GameEventWithInt _intEvent = null!;
     private Action _multicast = null!;
+    private readonly Holder _holder = new();
     private Action<int> _intMulticast = null!;
 
     [Params(1, 8)]
@@ -30,6 +31,7 @@ public class EventBenchmarks
             _event.AddListener(target.Hit);
             _intEvent.AddListener(target.HitWith);
             _multicast += target.Hit;
+            _holder.Handler += target.Hit;
             _intMulticast += target.HitWith;
         }
         _counter.Hit();
@@ -42,6 +44,14 @@ public class EventBenchmarks
     public void GameEvent_Invoke() => _event.Invoke();
 
     [Benchmark]
+    public void Null_checked_multicast() => _multicast?.Invoke();
+
+    // The same delegate kept on another object, as an event asset keeps it: the extra load of that object
+    // is the whole difference between the baseline and an event's raise.
+    [Benchmark]
+    public void Multicast_delegate_on_another_object() => _holder.Handler?.Invoke();
+
+    [Benchmark]
     public void Multicast_delegate_with_int() => _intMulticast(7);
 
     [Benchmark]
@@ -49,6 +59,11 @@ public class EventBenchmarks
 
     // Not inlined, so both sides pay for real handler calls: with an inlinable one-line body the JIT folds a
     // monomorphic delegate into its caller, which measures the handler rather than the dispatch.
+    private sealed class Holder
+    {
+        public Action? Handler;
+    }
+
     private sealed class Counter
     {
         public int Count;

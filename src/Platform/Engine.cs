@@ -121,7 +121,8 @@ public sealed class Engine
 
     /// <summary>
     /// Ends the run: quit listeners hear of it, web requests in flight are aborted, then every live object is
-    /// disabled and destroyed, the way a scene unload does it.
+    /// disabled and destroyed, the way a scene unload does it; last, the open preference store is saved and
+    /// the file writes are waited for (up to five seconds). Later writes happen in the call.
     /// </summary>
     public void Quit()
     {
@@ -139,6 +140,8 @@ public sealed class Engine
         {
             Log.Warning($"{Files.Pending} file writes were still running at quit; the last saved values may be lost.");
         }
+
+        Files.Close();
     }
 
     private void DestroyAll(Scene scene)

@@ -40,16 +40,27 @@ public sealed class FileWriter
     /// creates the directory if needed and replaces the file. The buffer must not change afterwards; with
     /// <paramref name="rentedFrom"/> it goes back to that pool once written. <paramref name="done"/> runs
     /// on the main thread with null or with the <see cref="IOException"/> that stopped the write.
-    /// Main thread; never blocks.
+    /// Main thread; never blocks, except after <see cref="Close"/>, when the write happens in the call.
     /// </summary>
     public void Write(string path, byte[] buffer, int length, Action<IOException?>? done, ArrayPool<byte>? rentedFrom = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(buffer);
         ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)length, (uint)buffer.Length, nameof(length));
-        _asked++;
-        _requests.Writer.TryWrite(new Request(Path.GetFullPath(path), buffer, length, done, rentedFrom));
+        var request = new Request(Path.GetFullPath(path), buffer, length, done, rentedFrom);
+        if (_requests.Writer.TryWrite(request))
+        {
+            _asked++;
+            return;
+        }
+
+        IOException? failure = WriteNow(request);
+        rentedFrom?.Return(buffer);
+        done?.Invoke(failure);
     }
+
+    /// <summary>Lets the worker end once the writes asked for are done. The engine closes it at quit.</summary>
+    internal void Close() => _requests.Writer.TryComplete();
 
     /// <summary>
     /// Waits until every write asked for before the call has finished, then runs the outcomes that have

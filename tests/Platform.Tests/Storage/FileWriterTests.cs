@@ -76,7 +76,7 @@ public sealed class FileWriterTests : StorageTestContext
     }
 
     [Fact]
-    public void Quitting_saves_the_open_store_and_waits_for_the_write()
+    public void Quitting_saves_the_open_store_waits_for_the_write_and_later_saves_write_in_place()
     {
         var store = new PreferenceStore(Root);
         Preferences.Use(store);
@@ -87,5 +87,10 @@ public sealed class FileWriterTests : StorageTestContext
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal("patient", new PreferenceStore(Root).GetString("name"));
         Assert.Equal(0, Files.Pending);
+
+        // Nothing would wait for a write asked for after the quit, so it happens in the call.
+        store.SetString("name", "discharged");
+        Assert.True(store.Save());
+        Assert.Equal("discharged", new PreferenceStore(Root).GetString("name"));
     }
 }
