@@ -6,8 +6,8 @@ using MouthSurgery.Platform.Desktop;
 namespace MouthSurgery.FrameHarness;
 
 /// <summary>
-/// Frame times of the engine's desktop drawing against a raw library loop over the same meshes, time to
-/// first frame, and allocation in steady state; with --gameplay, the gameplay scene's overview instead. Run
+/// Frame times of the engine's desktop drawing against a raw library loop over the same meshes, 200 meshes
+/// under the full UI against the 60 fps budget, time to first frame, and allocation in steady state; with --gameplay, the gameplay scene's overview instead. Run
 /// under a display (for example xvfb-run) in Release.
 /// </summary>
 public static class Program
@@ -41,6 +41,7 @@ public static class Program
             Console.WriteLine($"frame times, {FrameComparison.WarmUpFrames} warm-up and {FrameComparison.MeasuredFrames} measured frames each, interleaved in blocks of {FrameComparison.BlockFrames}");
             met &= CompareFrameTimes(host, 100);
             met &= CompareFrameTimes(host, 1000);
+            met &= BudgetFrames.Measure(host);
             met &= SteadyState(host);
         }
         (double raw, double ours) = FirstFrame.Measure();

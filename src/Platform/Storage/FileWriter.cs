@@ -54,9 +54,23 @@ public sealed class FileWriter
             return;
         }
 
-        IOException? failure = WriteNow(request);
-        rentedFrom?.Return(buffer);
-        done?.Invoke(failure);
+        WriteInCall(request);
+    }
+
+    /// <summary>
+    /// <see cref="Write"/> through the running engine's writer, or in the call when no engine runs (tools,
+    /// storage tests), where <paramref name="done"/> runs before this returns.
+    /// </summary>
+    public static void Replace(string path, byte[] buffer, int length, Action<IOException?>? done, ArrayPool<byte>? rentedFrom = null)
+    {
+        if (Engine.HasCurrent)
+        {
+            Engine.Current.Files.Write(path, buffer, length, done, rentedFrom);
+            return;
+        }
+
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        WriteInCall(new Request(Path.GetFullPath(path), buffer, length, done, rentedFrom));
     }
 
     /// <summary>Lets the worker end once the writes asked for are done. The engine closes it at quit.</summary>
@@ -111,6 +125,13 @@ public sealed class FileWriter
                 }
             }
         }
+    }
+
+    private static void WriteInCall(in Request request)
+    {
+        IOException? failure = WriteNow(request);
+        request.RentedFrom?.Return(request.Buffer);
+        request.Done?.Invoke(failure);
     }
 
     private static IOException? WriteNow(in Request request)

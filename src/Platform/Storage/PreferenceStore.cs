@@ -107,28 +107,11 @@ public sealed class PreferenceStore
             return true;
         }
 
-        ReadOnlyMemory<byte> serialized = PreferenceFile.Serialize(_entries);
+        byte[] bytes = PreferenceFile.Serialize(_entries).ToArray();
         _dirty = false;
-        if (Engine.HasCurrent)
-        {
-            byte[] bytes = serialized.ToArray();
-            Engine.Current.Files.Write(FilePath, bytes, bytes.Length, _onWritten ??= OnWritten);
-            return true;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(DirectoryPath);
-            AtomicFile.WriteAllBytes(FilePath, serialized.Span);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            OnWritten(ex as IOException ?? new IOException(ex.Message, ex));
-            return false;
-        }
-
-        OnWritten(null);
-        return true;
+        FileWriter.Replace(FilePath, bytes, bytes.Length, _onWritten ??= OnWritten);
+        // Only a write in the call can have failed by now, and its outcome has marked the store changed.
+        return !_dirty;
     }
 
     private void OnWritten(IOException? failure)

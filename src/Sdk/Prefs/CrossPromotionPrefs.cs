@@ -119,25 +119,7 @@ public static class CrossPromotionPrefs
 
         byte[] line = CrossPromotionLine.Write(s_prefsHashtable, out int length);
         s_hashTableChanged = false;
-        if (Engine.HasCurrent)
-        {
-            Engine.Current.Files.Write(s_fileName, line, length, s_onWritten, ArrayPool<byte>.Shared);
-            return;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(s_fileName)!);
-            AtomicFile.WriteAllBytes(s_fileName, line.AsSpan(0, length));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            OnWritten(e as IOException ?? new IOException(e.Message, e));
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(line);
-        }
+        FileWriter.Replace(s_fileName, line, length, s_onWritten, ArrayPool<byte>.Shared);
     }
 
     private static void OnWritten(IOException? failure)
