@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace MouthSurgery.Platform;
@@ -5,15 +6,21 @@ namespace MouthSurgery.Platform;
 /// <summary>
 /// The consent stand-in's memory of the player's answer: a small JSON file,
 /// <c>{"personalisedAds": true, "analytics": false}</c>, absent until the player first answers. Writes go
-/// to a worker, one after another, so a button press never waits on the disk; <see cref="WaitForWrites"/>
-/// lets the quit path finish them.
+/// through the engine's file writer, so a button press never waits on the disk, and quitting finishes them.
 /// </summary>
 internal sealed class ConsentRecordFile
 {
     private const string PersonalisedAdsName = "personalisedAds";
     private const string AnalyticsName = "analytics";
 
-    private Task _writes = Task.CompletedTask;
+    // Outcomes arrive on the main thread, where the log may be written.
+    private static readonly Action<IOException?> s_reportFailure = static failure =>
+    {
+        if (failure is not null)
+        {
+            Log.Error($"The consent stand-in could not remember the answer: {failure.Message}");
+        }
+    };
 
     public ConsentRecordFile(string path) => FilePath = path;
 
@@ -57,28 +64,11 @@ internal sealed class ConsentRecordFile
         }
     }
 
-    /// <summary>Replaces the file with <paramref name="choices"/> on a worker, after any earlier write.</summary>
-    public void Write(ConsentChoices choices, MainThreadQueue reportTo)
+    /// <summary>Replaces the file with <paramref name="choices"/>, after any earlier write.</summary>
+    public void Write(ConsentChoices choices)
     {
-        string text = $"{{\"{PersonalisedAdsName}\": {Json(choices.PersonalisedAds)}, \"{AnalyticsName}\": {Json(choices.Analytics)}}}\n";
-        string path = FilePath;
-        _writes = _writes.ContinueWith(_ => WriteNow(path, text, reportTo), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-    }
-
-    /// <summary>Blocks until the writes asked for so far are done, or <paramref name="limit"/> has passed; for the quit path.</summary>
-    public void WaitForWrites(TimeSpan limit) => _writes.Wait(limit);
-
-    private static void WriteNow(string path, string text, MainThreadQueue reportTo)
-    {
-        try
-        {
-            AtomicFile.WriteAllText(path, text);
-        }
-        catch (IOException e)
-        {
-            // The log is not thread-safe; the report goes through the main thread.
-            reportTo.Post(static message => Log.Error((string)message!), $"The consent stand-in could not remember the answer: {e.Message}");
-        }
+        byte[] bytes = Encoding.UTF8.GetBytes($"{{\"{PersonalisedAdsName}\": {Json(choices.PersonalisedAds)}, \"{AnalyticsName}\": {Json(choices.Analytics)}}}\n");
+        FileWriter.Replace(FilePath, bytes, bytes.Length, s_reportFailure);
     }
 
     private static bool TryReadFlag(JsonElement root, string name, out bool flag)

@@ -168,7 +168,7 @@ public sealed class LocalConsentClient : IConsentClient
         {
             _dialog = null;
             _answer = choices;
-            _record.Write(choices, Engine.Current.MainThread);
+            _record.Write(choices);
             onDismissed(null);
         });
         _dialog = dialog;
@@ -193,7 +193,6 @@ public sealed class LocalConsentClient : IConsentClient
                 var go = new GameObject("ConsentStandIn");
                 EngineObject.DontDestroyOnLoad(go);
                 _runner = go.AddComponent<ConsentStandInRunner>();
-                _runner.Record = _record;
             }
             return _runner!;
         }
