@@ -16,17 +16,29 @@ public static class SteadyStateCheck
 
     public static int Run()
     {
+        int problems = 0;
+        Log.SetSink((level, message) =>
+        {
+            if (level is LogLevel.Error or LogLevel.Warning)
+            {
+                problems++;
+                Console.Error.WriteLine(message);
+            }
+        });
         using var host = new HeadlessHost();
         var tick = new GameEvent();
         var camera = new GameObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         for (int i = 0; i < 500; i++)
         {
+            // Inactive until wired, so the busy behaviour's OnEnable finds its event.
             var go = new GameObject("Busy" + i);
+            go.SetActive(false);
             go.Transform.Position = new Vector3((i % 25) - 12, (i / 25) - 10, 0);
             go.AddComponent<SphereCollider>().Radius = 0.4f;
             Busy busy = go.AddComponent<Busy>();
             busy.Tick = tick;
+            go.SetActive(true);
             go.Transform.TweenLocalRotation(new Vector3(0, 180, 0), 2f).SetLoops(-1, LoopType.Yoyo);
         }
         var emitter = new GameObject("Sparks").AddComponent<ParticleSystem>();
@@ -41,26 +53,27 @@ public static class SteadyStateCheck
         animator.Play("Bob");
         host.Step(600);
 
+        long heardBefore = Busy.Heard;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         int gen0Before = GC.CollectionCount(0);
         host.Step(Frames);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int gen0 = GC.CollectionCount(0) - gen0Before;
+        long heardPerFrame = (Busy.Heard - heardBefore) / Frames;
 
-        Console.WriteLine($"steady state over {Frames} frames: {bytes} bytes allocated, {gen0} gen0 collections");
-        return bytes == 0 && gen0 == 0 ? 0 : 1;
+        Console.WriteLine($"steady state over {Frames} frames: {bytes} bytes allocated, {gen0} gen0 collections, {heardPerFrame} event handler calls a frame, {problems} warnings or errors");
+        return bytes == 0 && gen0 == 0 && problems == 0 && heardPerFrame > 0 ? 0 : 1;
     }
 
     private sealed class Busy : Behaviour
     {
         private static readonly WaitForSeconds s_wait = new(0.25f);
-        private int _heard;
 
         public GameEvent Tick { get; set; } = null!;
 
-        protected override void OnEnable() => Tick.AddListener(Heard);
+        protected override void OnEnable() => Tick.AddListener(OnTick);
 
-        protected override void OnDisable() => Tick.RemoveListener(Heard);
+        protected override void OnDisable() => Tick.RemoveListener(OnTick);
 
         protected override void Start() => StartRoutine(Loop());
 
@@ -71,7 +84,9 @@ public static class SteadyStateCheck
             Physics.Raycast(ray, out _, 100f);
         }
 
-        private void Heard() => _heard++;
+        public static long Heard { get; private set; }
+
+        private static void OnTick() => Heard++;
 
         private IEnumerator Loop()
         {

@@ -48,7 +48,7 @@ public sealed class RemoteConfigFileTests : AnalyticsFixture
 
         Assert.Equal(1, _updates);
         Assert.Equal("1", client.GetRemoteConfigValue("iAdActive", "1"));
-        Assert.DoesNotContain(Logged, line => line.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(Logged, line => line.Level is LogLevel.Error or LogLevel.Warning);
     }
 
     [Theory]
