@@ -133,8 +133,8 @@ public sealed class Engine
         IsQuitting = true;
         App.NotifyQuitting();
         Web.AbortAll();
-        DestroyAll(Scenes.ActiveScene);
-        DestroyAll(Scenes.PersistentScene);
+        Destroyer.DestroyAllNow(Scenes.ActiveScene);
+        Destroyer.DestroyAllNow(Scenes.PersistentScene);
         Preferences.SaveIfOpen();
         if (!Files.Finish(s_quitWriteWait))
         {
@@ -142,13 +142,5 @@ public sealed class Engine
         }
 
         Files.Close();
-    }
-
-    private void DestroyAll(Scene scene)
-    {
-        for (int i = scene.RootCount - 1; i >= 0; i--)
-        {
-            Destroyer.DestroyNow(scene.Roots[i]);
-        }
     }
 }

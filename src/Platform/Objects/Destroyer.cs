@@ -3,6 +3,10 @@ namespace MouthSurgery.Platform;
 /// <summary>Collects destroy requests during a frame and carries them out at its end.</summary>
 internal sealed class Destroyer
 {
+    // An object made during a teardown (in OnDisable or OnDestroy) joins the scene being torn down; a few
+    // rounds catch those, and a teardown that keeps making objects is cut off.
+    private const int TeardownRounds = 8;
+
     private readonly List<EngineObject> _pending = new(32);
     private readonly List<EngineObject> _scratch = new(32);
     private readonly Engine _engine;
@@ -28,6 +32,26 @@ internal sealed class Destroyer
                 DestroyNow(obj);
             }
             _scratch.Clear();
+        }
+    }
+
+    /// <summary>Destroys every root of <paramref name="scene"/> at once, last first, and whatever the teardown adds to it.</summary>
+    public void DestroyAllNow(Scene scene)
+    {
+        for (int round = 0; round < TeardownRounds && scene.RootCount > 0; round++)
+        {
+            for (int i = scene.RootCount - 1; i >= 0; i--)
+            {
+                // A teardown callback may have moved other roots away meanwhile.
+                if (i < scene.RootCount)
+                {
+                    DestroyNow(scene.Roots[i]);
+                }
+            }
+        }
+        if (scene.RootCount > 0)
+        {
+            Log.Warning($"Scene '{scene.Name}' kept making objects while it was torn down; {scene.RootCount} are left.");
         }
     }
 
@@ -85,11 +109,12 @@ internal sealed class Destroyer
             }
         }
         Transform t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        for (int i = 0; i < t.ChildCount;)
         {
-            GameObject child = t.GetChild(i).GameObject;
-            child.ActiveInHierarchy = false;
-            ShutdownTree(child);
+            Transform child = t.GetChild(i);
+            child.GameObject.ActiveInHierarchy = false;
+            ShutdownTree(child.GameObject);
+            i = t.NextChildIndex(child, i);
         }
     }
 

@@ -13,7 +13,8 @@ internal sealed class LifecycleSystem
     private readonly TickList _lateUpdates = new();
     private readonly List<Behaviour> _startQueue = new(64);
     private readonly List<Behaviour> _startScratch = new(64);
-    private readonly List<GameObject> _heldBack = new(16);
+    private List<GameObject> _heldBack = new(16);
+    private List<GameObject>? _spareHeldBack;
     private readonly Engine _engine;
     private int _buildDepth;
 
@@ -32,21 +33,29 @@ internal sealed class LifecycleSystem
         {
             return;
         }
+        // An Awake or OnEnable below may build again (Instantiate); that build collects into a list of
+        // its own, so this one is not changed while it is walked.
+        List<GameObject> batch = _heldBack;
+        _heldBack = _spareHeldBack ?? new List<GameObject>(16);
+        _spareHeldBack = null;
+
         // Refresh each held-back tree once, from its topmost held-back node; a node under another
         // held-back node is covered by that node's refresh.
-        foreach (GameObject go in _heldBack)
+        for (int i = 0; i < batch.Count; i++)
         {
+            GameObject go = batch[i];
             Transform? parent = go.Transform.Parent;
             if (!go.IsDestroyed && (parent is null || !parent.GameObject.HeldBack))
             {
                 RefreshTree(go);
             }
         }
-        foreach (GameObject go in _heldBack)
+        for (int i = 0; i < batch.Count; i++)
         {
-            go.HeldBack = false;
+            batch[i].HeldBack = false;
         }
-        _heldBack.Clear();
+        batch.Clear();
+        _spareHeldBack ??= batch;
     }
 
     public void OnObjectCreated(GameObject go)
@@ -133,9 +142,11 @@ internal sealed class LifecycleSystem
             }
         }
         Transform t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        for (int i = 0; i < t.ChildCount;)
         {
-            RefreshTree(t.GetChild(i).GameObject);
+            Transform child = t.GetChild(i);
+            RefreshTree(child.GameObject);
+            i = t.NextChildIndex(child, i);
         }
     }
 

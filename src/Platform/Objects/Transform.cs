@@ -53,6 +53,20 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>
+    /// Where a walk over the children goes on after visiting the one at <paramref name="index"/>, whose
+    /// callbacks may have moved it or a sibling: after it if it is still here, else at the same index.
+    /// </summary>
+    internal int NextChildIndex(Transform visited, int index)
+    {
+        if (index < _children.Count && ReferenceEquals(_children[index], visited))
+        {
+            return index + 1;
+        }
+        int now = visited._parent == this ? _children.IndexOf(visited) : -1;
+        return now >= 0 ? now + 1 : index;
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

@@ -83,11 +83,26 @@ internal sealed class RoutineSystem
     {
         RoutineState.WaitKind.GameTime => _clock.GameTime >= state.WaitUntilTime - 1e-6,
         RoutineState.WaitKind.Realtime => _clock.RealtimeSinceStartup >= state.WaitUntilTime - 1e-6,
-        RoutineState.WaitKind.Condition => state.Condition!(),
+        RoutineState.WaitKind.Condition => ConditionHolds(state),
         RoutineState.WaitKind.Routine => !state.Awaited.IsRunning,
         // A routine that yielded earlier in this frame (from input or an update) waits for the next one.
         _ => _clock.FrameCount > state.WaitFrame,
     };
+
+    // A condition that throws ends its routine, like a throwing step, instead of the frame.
+    private static bool ConditionHolds(RoutineState state)
+    {
+        try
+        {
+            return state.Condition!();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Routine on '{state.Owner?.Name}' failed in its wait condition: {e}");
+            state.Active = false;
+            return false;
+        }
+    }
 
     private void Resume(RoutineState state)
     {

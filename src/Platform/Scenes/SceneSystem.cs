@@ -116,10 +116,7 @@ public sealed class SceneSystem
     {
         (string name, Action<Scene> build) = _registered[buildIndex];
         Scene old = ActiveScene;
-        for (int i = old.RootCount - 1; i >= 0; i--)
-        {
-            _engine.Destroyer.DestroyNow(old.Roots[i]);
-        }
+        _engine.Destroyer.DestroyAllNow(old);
         old.IsLoaded = false;
         var scene = new Scene(name, buildIndex);
         ActiveScene = scene;
@@ -138,6 +135,26 @@ public sealed class SceneSystem
             _building = null;
             _engine.Lifecycle.EndBuild();
         }
-        SceneLoaded?.Invoke(scene);
+        RaiseSceneLoaded(scene);
+    }
+
+    // Every handler hears of the load even if one fails, and the frame goes on.
+    private void RaiseSceneLoaded(Scene scene)
+    {
+        if (SceneLoaded is not { } handlers)
+        {
+            return;
+        }
+        foreach (Delegate handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)handler)(scene);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A scene-loaded handler failed for '{scene.Name}': {e}");
+            }
+        }
     }
 }

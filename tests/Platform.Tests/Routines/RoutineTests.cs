@@ -172,6 +172,31 @@ public sealed class RoutineTests : EngineFixture
     }
 
     [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_once_and_the_frame_goes_on()
+    {
+        Routine failing = _runner.StartRoutine(WaitThen(new WaitUntil(() => throw new InvalidOperationException("condition broke")), () => { }));
+        int resumed = 0;
+        _runner.StartRoutine(EveryFrame(() => resumed++));
+        LateCounter late = new GameObject("Late").AddComponent<LateCounter>();
+
+        Host.Step(3);
+
+        Assert.False(failing.IsRunning);
+        Assert.Single(Logged, l => l.Level == LogLevel.Error && l.Message.Contains("condition broke", StringComparison.Ordinal));
+        Assert.Equal(3, late.Count);
+        Assert.InRange(resumed, 2, 3);
+
+        static IEnumerator EveryFrame(Action step)
+        {
+            while (true)
+            {
+                yield return null;
+                step();
+            }
+        }
+    }
+
+    [Fact]
     public void Main_thread_queue_runs_work_posted_from_other_threads_before_the_next_update()
     {
         int ranOn = -1;
@@ -200,6 +225,13 @@ public sealed class RoutineTests : EngineFixture
 
     private sealed class Runner : Behaviour
     {
+    }
+
+    private sealed class LateCounter : Behaviour
+    {
+        public int Count { get; private set; }
+
+        protected override void LateUpdate() => Count++;
     }
 
     /// <summary>Starts its routine from its first update.</summary>
