@@ -62,10 +62,11 @@ public sealed class LumoCoreLogTests : SdkFixture
     }
 
     [Fact]
-    public void DisableLogs_silences_every_line_until_enabled_again()
+    public void DisableLogs_silences_every_line_of_the_sdk_and_the_engine_until_enabled_again()
     {
         LumoCoreLog.DisableLogs();
         LumoCoreLog.LogError("T", "dropped");
+        Log.Error("an engine line, dropped too");
         Assert.False(LumoCoreLog.IsLogsEnabled());
         Assert.Empty(Logged);
 

@@ -8,13 +8,22 @@ public static class Log
 {
     private static Action<LogLevel, string> s_sink = WriteToConsole;
 
-    public static void Info(string message) => s_sink(LogLevel.Info, message);
+    /// <summary>The switch for the whole log: while off, every line is dropped. On at start.</summary>
+    public static bool Enabled { get; set; } = true;
 
-    public static void Warning(string message) => s_sink(LogLevel.Warning, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
 
-    public static void Error(string message) => s_sink(LogLevel.Error, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
 
-    public static void Write(LogLevel level, string message) => s_sink(level, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (Enabled)
+        {
+            s_sink(level, message);
+        }
+    }
 
     /// <summary>Replaces the sink; null restores the console sink.</summary>
     public static void SetSink(Action<LogLevel, string>? sink) => s_sink = sink ?? WriteToConsole;

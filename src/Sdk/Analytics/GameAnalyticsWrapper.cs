@@ -24,6 +24,9 @@ public static class GameAnalyticsWrapper
 
     internal static bool IsInitialized => s_isInitialized;
 
+    /// <summary>While set, track calls drop their events. Nothing in the game sets it.</summary>
+    internal static bool IsDisabled { get; set; }
+
     /// <summary>
     /// Starts the client once, with <paramref name="callback"/> on its remote-configuration updates, and
     /// sends what waited. Answers whether the client runs. The client takes no consent.
@@ -85,12 +88,18 @@ public static class GameAnalyticsWrapper
     internal static void Reset()
     {
         s_isInitialized = false;
+        IsDisabled = false;
         s_client = null;
         s_queuedEvents.Clear();
     }
 
     private static void Enqueue(BaseAnalyticsEvent record)
     {
+        if (IsDisabled)
+        {
+            return;
+        }
+
         s_queuedEvents.Enqueue(record);
         s_sender.Send();
     }

@@ -80,6 +80,18 @@ public sealed class SolarEngineProvider : AcquisitionProvider
         });
     }
 
+    /// <summary>Sets the iOS conversion value to 0, then to 1. Nothing in the Android build calls it.</summary>
+    public void iOS_Skan_Calls()
+    {
+        LumoCoreLog.Log(TAG, "SolarEngine sending iOS_Skan_Calls");
+        IAttributionClient client = _client ?? AttributionClients.Current;
+        client.UpdatePostbackConversionValue(0, SolarSkanCallback);
+        client.UpdatePostbackConversionValue(1, SolarSkanCallback);
+    }
+
+    private static void SolarSkanCallback(int code, string result) =>
+        LumoCoreLog.Log(TAG, "SolarEngine SolarSkanCallback code : " + code + ", result : " + result);
+
     private void OnSolarInitCallback(int code)
     {
         LumoCoreLog.Log(TAG, "OnSolarInitCallback  code : " + code);

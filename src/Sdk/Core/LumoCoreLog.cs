@@ -18,7 +18,6 @@ public static class LumoCoreLog
 
     private static LumoCoreLogLevel s_logLevel = LumoCoreLogLevel.ERROR;
     private static bool s_isAnalyticsDebuggingEnabled;
-    private static bool s_logsEnabled = true;
 
     /// <summary>
     /// Tells whether the app runs inside the engine's editor. The engine has no editor yet, so every
@@ -81,13 +80,13 @@ public static class LumoCoreLog
         }
     }
 
-    /// <summary>Turns the SDK's lines on; the engine's own lines are not affected.</summary>
-    public static void EnableLogs() => s_logsEnabled = true;
+    /// <summary>Turns the whole log on: the SDK's lines and the engine's.</summary>
+    public static void EnableLogs() => MouthSurgery.Platform.Log.Enabled = true;
 
-    /// <summary>Turns the SDK's lines off; the engine's own lines are not affected.</summary>
-    public static void DisableLogs() => s_logsEnabled = false;
+    /// <summary>Turns the whole log off: the SDK's lines and the engine's.</summary>
+    public static void DisableLogs() => MouthSurgery.Platform.Log.Enabled = false;
 
-    public static bool IsLogsEnabled() => s_logsEnabled;
+    public static bool IsLogsEnabled() => MouthSurgery.Platform.Log.Enabled;
 
     public static void SetAnalyticsDebugging(bool enabled) => s_isAnalyticsDebuggingEnabled = enabled;
 
@@ -96,13 +95,13 @@ public static class LumoCoreLog
     {
         s_logLevel = LumoCoreLogLevel.ERROR;
         s_isAnalyticsDebuggingEnabled = false;
-        s_logsEnabled = true;
+        MouthSurgery.Platform.Log.Enabled = true;
         IsEditor = static () => false;
     }
 
     private static bool ShouldWrite(LumoCoreLogLevel lineLevel)
     {
-        return s_logsEnabled && (!IsEditor() || s_logLevel >= lineLevel);
+        return MouthSurgery.Platform.Log.Enabled && (!IsEditor() || s_logLevel >= lineLevel);
     }
 
     private static string DescribeParameters(IReadOnlyDictionary<string, object>? param)

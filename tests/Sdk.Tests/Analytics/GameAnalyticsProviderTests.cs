@@ -37,6 +37,21 @@ public sealed class GameAnalyticsProviderTests : AnalyticsFixture
     }
 
     [Fact]
+    public void While_the_wrapper_is_disabled_tracked_events_are_dropped()
+    {
+        Start();
+        GameAnalyticsWrapper.IsDisabled = true;
+        GameAnalyticsWrapper.TrackDesignEvent("GamePlay:Dropped", null);
+        GameAnalyticsWrapper.TrackAdEvent(GameplayAdAction.Show, GameplayAdType.Interstitial, "max", "level_end");
+        GameAnalyticsWrapper.IsDisabled = false;
+        GameAnalyticsWrapper.TrackDesignEvent("GamePlay:Kept", null);
+
+        Host.Step(3 * PauseFrames);
+
+        Assert.Equal(["design GamePlay:Kept"], _client.Sent);
+    }
+
+    [Fact]
     public void A_burst_in_one_frame_still_leaves_one_event_every_200_ms()
     {
         Start();

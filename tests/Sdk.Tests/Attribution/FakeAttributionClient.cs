@@ -24,5 +24,11 @@ public sealed class FakeAttributionClient : IAttributionClient
     public void TrackAdImpression(AttributionAdImpression impression) =>
         Impressions.Add((impression, Engine.Current.Clock.RealtimeSinceStartup));
 
+    public void UpdatePostbackConversionValue(int conversionValue, Action<int, string> completed)
+    {
+        Calls.Add("conversion value " + conversionValue);
+        completed(conversionValue, "result " + conversionValue);
+    }
+
     public void CompleteStart(int code) => Configuration!.InitCompleted!(code);
 }

@@ -60,6 +60,20 @@ public sealed class LocalAttributionClientTests : AnalyticsFixture
     }
 
     [Fact]
+    public void A_conversion_value_is_recorded_and_answered_on_the_next_frame()
+    {
+        var answers = new List<(int Code, string Result)>();
+
+        AttributionClients.Current.UpdatePostbackConversionValue(1, (code, result) => answers.Add((code, result)));
+        Assert.Empty(answers);
+        Host.Step();
+        EventRows.Flush();
+
+        Assert.Equal([(0, "recorded")], answers);
+        Assert.Contains(EventRows.Read(DataDirectory), row => row is { Kind: "conversion-value", Parameters: "{\"value\":1}" });
+    }
+
+    [Fact]
     public void App_keys_are_recorded_only_as_set_with_a_short_hash()
     {
         IAttributionClient client = AttributionClients.Current;

@@ -52,6 +52,17 @@ public sealed class SolarEngineProviderTests : AnalyticsFixture
         Assert.Equal(2.0, sent.Ecpm, 9);
     }
 
+    [Fact]
+    public void The_ios_conversion_calls_set_the_value_to_0_then_1_and_log_each_answer()
+    {
+        new SolarEngineProvider().iOS_Skan_Calls();
+
+        Assert.Equal(["conversion value 0", "conversion value 1"], _client.Calls);
+        Assert.Equal(
+            ["SolarEngine sending iOS_Skan_Calls", "SolarEngine SolarSkanCallback code : 0, result : result 0", "SolarEngine SolarSkanCallback code : 1, result : result 1"],
+            LinesTagged(SolarEngineProvider.TAG).Select(line => line.Message[(line.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]));
+    }
+
     [Theory]
     [InlineData(LumoAdType.Interstitial, 3)]
     [InlineData(LumoAdType.RewardedVideo, 1)]

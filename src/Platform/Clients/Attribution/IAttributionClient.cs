@@ -13,4 +13,10 @@ public interface IAttributionClient
     void TrackFirstEvent(string eventName);
 
     void TrackAdImpression(AttributionAdImpression impression);
+
+    /// <summary>
+    /// Sets the store's install-attribution conversion value (iOS only); <paramref name="completed"/> hears
+    /// the code (0 for success) and a result text on the main thread.
+    /// </summary>
+    void UpdatePostbackConversionValue(int conversionValue, Action<int, string> completed);
 }

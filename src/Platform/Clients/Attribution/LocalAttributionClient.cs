@@ -74,6 +74,15 @@ internal sealed class LocalAttributionClient : IAttributionClient
         Record(record);
     }
 
+    public void UpdatePostbackConversionValue(int conversionValue, Action<int, string> completed)
+    {
+        ArgumentNullException.ThrowIfNull(completed);
+        EventRecord record = Begin("conversion-value", "conversion-value");
+        record.Parameters.AddNumber("value", conversionValue);
+        Record(record);
+        _owner.Engine.MainThread.Post(static state => ((Action<int, string>)state!)(0, "recorded"), completed);
+    }
+
     private EventRecord Begin(string kind, string name) => new(_owner.UtcNow, Service, kind, name ?? string.Empty);
 
     private void Record(in EventRecord record) => _owner.Store.Record(record);
