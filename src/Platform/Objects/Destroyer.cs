@@ -23,6 +23,10 @@ internal sealed class Destroyer
 
     public void Flush()
     {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
         while (_pending.Count > 0)
         {
             _scratch.AddRange(_pending);
@@ -33,6 +37,7 @@ internal sealed class Destroyer
             }
             _scratch.Clear();
         }
+        _engine.Tweens.KillDestroyedTargets();
     }
 
     /// <summary>Destroys every root of <paramref name="scene"/> at once, last first, and whatever the teardown adds to it.</summary>
@@ -53,6 +58,7 @@ internal sealed class Destroyer
         {
             Log.Warning($"Scene '{scene.Name}' kept making objects while it was torn down; {scene.RootCount} are left.");
         }
+        _engine.Tweens.KillDestroyedTargets();
     }
 
     /// <summary>Destroys at once: disables, runs OnDestroy, detaches and marks destroyed.</summary>

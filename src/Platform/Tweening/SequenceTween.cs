@@ -154,6 +154,19 @@ internal sealed class SequenceTween : TweenBase
         }
     }
 
+    internal bool AnyChildAnimatesDestroyed()
+    {
+        for (int i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Tween is { } child && child.AnimatesDestroyed())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal int KillTarget(object target, bool complete)
     {
         int killed = 0;

@@ -203,6 +203,16 @@ internal abstract partial class TweenBase
         _progress = Progress.None;
     }
 
+    /// <summary>Whether this tween, or a child if it is a sequence, writes to an object that was destroyed.</summary>
+    internal bool AnimatesDestroyed() =>
+        Target switch
+        {
+            Transform transform => transform.GameObject.IsDestroyed,
+            EngineObject engineObject => engineObject.IsDestroyed,
+            _ => false,
+        }
+        || (Kind == TweenKind.Sequence && ((SequenceTween)this).AnyChildAnimatesDestroyed());
+
     private bool Is(Progress flag) => (_progress & flag) != 0;
 
     private void Mark(Progress flag, bool on) => _progress = on ? _progress | flag : _progress & ~flag;

@@ -143,6 +143,23 @@ public sealed partial class TweenEngine
         return killed;
     }
 
+    /// <summary>
+    /// Kills, without completing, every tween that animates a destroyed object, directly or inside its
+    /// sequence, so nothing goes on writing to it. The engine calls it after destroying objects.
+    /// </summary>
+    internal void KillDestroyedTargets()
+    {
+        int count = _activeCount;
+        for (int i = 0; i < count; i++)
+        {
+            TweenBase tween = _active[i].Tween;
+            if (tween.State == TweenState.Active && tween.Parent is null && tween.AnimatesDestroyed())
+            {
+                tween.Kill(complete: false);
+            }
+        }
+    }
+
     internal void OnTweenEnded(TweenBase tween)
     {
         _compactionNeeded = true;

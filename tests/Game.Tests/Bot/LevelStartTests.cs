@@ -18,6 +18,22 @@ public sealed class LevelStartTests : GameplayBot
         return levels;
     }
 
+    [Fact]
+    public void Reloading_the_gameplay_scene_leaves_no_tween_of_the_old_one_running()
+    {
+        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        var running = new List<int>();
+        for (int load = 0; load < 3; load++)
+        {
+            LoadGameplay();
+            Host.RunSeconds(1);
+            running.Add(Host.Engine.Tweens.ActiveCount);
+        }
+
+        Assert.Equal(running[0], running[2]);
+        Assert.Equal(running[0], running[1]);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void A_level_describes_its_case_and_starts_with_its_conditions(int level)

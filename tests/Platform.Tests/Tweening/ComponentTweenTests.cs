@@ -23,6 +23,30 @@ public sealed class ComponentTweenTests : EngineFixture
     }
 
     [Fact]
+    public void Tweens_and_sequences_of_a_destroyed_object_are_killed_and_others_run_on()
+    {
+        var station = new GameObject("Station");
+        var bracket = new GameObject("Bracket");
+        bracket.Transform.SetParent(station.Transform);
+        var survivor = new GameObject("Survivor");
+        TweenHandle spin = station.Transform.TweenLocalRotation(new Vector3(0, 90, 0), 1f).SetLoops(-1, LoopType.Incremental);
+        SequenceHandle pulse = Tween.Sequence()
+            .Append(bracket.Transform.TweenLocalPositionX(3f, 0.5f))
+            .Join(survivor.Transform.TweenLocalPositionY(1f, 0.5f))
+            .SetLoops(-1, LoopType.Yoyo);
+        TweenHandle other = survivor.Transform.TweenLocalPositionX(5f, 10f);
+        Host.RunSeconds(0.2);
+
+        EngineObject.Destroy(station);
+        Host.Step();
+
+        Assert.False(spin.IsActive);
+        Assert.False(pulse.IsActive);
+        Assert.True(other.IsActive);
+        Assert.Equal(1, Host.Engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void A_shake_puts_the_transform_back_exactly_where_it_was()
     {
         var go = new GameObject("G");
