@@ -13,13 +13,15 @@ public sealed class UISpawnHander : Asset
 
     public void SetUIParent(Transform? transform) => UIParent = transform;
 
-    /// <summary>Opens one new screen of the kind; the first entry for the kind decides.</summary>
+    /// <summary>
+    /// Opens one new screen of the kind; the first entry for the kind decides. A kind without a template
+    /// opens nothing, silently.
+    /// </summary>
     public void ShowScreen(UIScreenType screen)
     {
         Template? template = FindTemplate(screen);
         if (template is null)
         {
-            Log.Warning($"UISpawnHander has no screen template for {screen}; nothing is opened.");
             return;
         }
 

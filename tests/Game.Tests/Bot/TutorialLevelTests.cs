@@ -121,9 +121,19 @@ public sealed class TutorialLevelTests : GameplayBot
         Assert.Equal(0, wrongTools());
         Assert.Equal(1, levelStarts());
 
-        // The level-complete screen is asked for 2.2 s later; it has no template yet.
-        Host.RunSeconds(2.3);
-        Assert.Contains(Logged, l => l.Message.Contains("no screen template for LevelComplete", StringComparison.Ordinal));
+        // The level-complete screen is asked for 2.2 s later; the game has no template for it yet, so the
+        // bot hands the spawner a stand-in screen to see the request.
+        UISpawnHander spawner = Asset<UISpawnHander>(AssetNames.UISpawnHander);
+        bool levelComplete = false;
+        var standIn = new Template("Level complete", () =>
+        {
+            levelComplete = true;
+            return new GameObject("Level complete stand-in");
+        });
+        spawner.AllScreens = [.. spawner.AllScreens, new UIScreenData { ScreenType = UIScreenType.LevelComplete, Screen = standIn }];
+        double treatedAt = Now;
+        Await(() => levelComplete, 3, "the level-complete screen");
+        Assert.InRange(Now - treatedAt, 2.2 - Frame, 2.2 + (3 * Frame));
         Assert.Empty(Problems);
     }
 

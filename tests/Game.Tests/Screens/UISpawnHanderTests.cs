@@ -63,13 +63,13 @@ public sealed class UISpawnHanderTests : ScreenFixture
         if (opened is null)
         {
             Assert.Equal(0, SafeAreaNode.ChildCount);
-            Assert.Single(Warnings, w => w.Contains(asked.ToString(), StringComparison.Ordinal));
         }
         else
         {
             Assert.Equal(opened, Assert.Single(Enumerable.Range(0, SafeAreaNode.ChildCount).Select(i => SafeAreaNode.GetChild(i).Name)));
-            Assert.Empty(Warnings);
         }
+        // Opening nothing is not worth a line either.
+        Assert.Empty(Warnings);
     }
 
     [Fact]
