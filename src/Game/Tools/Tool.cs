@@ -49,6 +49,9 @@ public class Tool : Behaviour
 
     public void ReadyToPickTool() => _readyToPick = true;
 
+    /// <summary>True from the level's start on.</summary>
+    internal bool IsReadyToPick => _readyToPick;
+
     /// <summary>Puts the tool back on its tray spot, tappable and on the tools layer.</summary>
     public void PlaceTool()
     {

@@ -62,12 +62,15 @@ public sealed class ToolsHandler : Behaviour
         }
         if (Input.PrimaryButtonDown)
         {
-            pressedTool = ToolUnderPointer();
+            // A press on a screen (the case card and its dimmer, the HUD) is the screen's, not the tray's.
+            pressedTool = Input.IsPointerOverUI ? null : ToolUnderPointer();
         }
         if (Input.PrimaryButtonUp)
         {
             Tool? released = ToolUnderPointer();
-            if (released is not null && released == pressedTool)
+            // Before the level starts a picked tool could never go back to the tray, and the held one
+            // would stay stuck in its holder, so tools wait for the start.
+            if (released is not null && released == pressedTool && released.IsReadyToPick)
             {
                 Pick(released);
             }
@@ -114,7 +117,16 @@ public sealed class ToolsHandler : Behaviour
             AudioSystem.PlaySFX(tool.pickUpSound);
         }
         Transform transform = tool.Transform;
-        transform.SetParent(HolderOf(tool.GetToolType()));
+        Transform? holder = HolderOf(tool.GetToolType());
+        transform.SetParent(holder);
+        if (holder is null)
+        {
+            // A tool without a holder (the chain cutter) has nowhere to fly; flying to the scene's origin
+            // would put it between the patient's lips. It is held where it lies.
+            isChangingTool.SetValue(false);
+            currentToolSO.SetCurrentTool(tool);
+            return;
+        }
         transform.TweenLocalRotation(Quaternion.Identity, RotateSeconds);
         transform.TweenLocalPosition(Vector3.Zero, MoveSeconds).OnComplete(() =>
         {

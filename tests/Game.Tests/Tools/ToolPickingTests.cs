@@ -8,6 +8,7 @@ public sealed class ToolPickingTests : ToolFixture
     [Fact]
     public void A_tapped_tool_flies_to_its_holder_and_becomes_the_held_tool_only_when_the_flight_ends()
     {
+        LevelStart.Invoke();
         TapAt(Hammer.Transform.Position);
 
         Assert.True(IsChangingTool);
@@ -104,16 +105,63 @@ public sealed class ToolPickingTests : ToolFixture
     }
 
     [Fact]
-    public void A_tool_picked_before_the_level_starts_stays_in_its_holder_but_is_no_longer_held()
+    public void A_tool_tapped_before_the_level_starts_stays_in_the_tray_until_the_start()
     {
+        Transform tray = Hammer.Transform.Parent!;
         Pick(Hammer);
+
+        Assert.Same(tray, Hammer.Transform.Parent);
+        Assert.False(Current.IsAnyToolPicked());
+        Assert.True(Hammer.collider.Enabled);
+
+        LevelStart.Invoke();
+        Pick(Hammer);
+        Assert.Same(Hammer, Current.tool);
+    }
+
+    [Fact]
+    public void A_tool_held_before_the_level_starts_cannot_go_back_but_is_no_longer_held()
+    {
+        // Only code can hand over a tool that early now; putting it back still waits for the start.
+        Hammer.Transform.SetParent(HammerHolder);
+        Current.SetCurrentTool(Hammer);
 
         WrongTool.Invoke();
 
         Assert.Same(HammerHolder, Hammer.Transform.Parent);
-        Assert.False(Hammer.collider.Enabled);
         Assert.Null(Current.tool);
         Assert.DoesNotContain("Hammer.Drop", Heard);
+    }
+
+    [Fact]
+    public void A_tool_without_a_holder_leaves_the_tray_for_the_top_of_the_scene_and_is_held_where_it_lies()
+    {
+        LevelStart.Invoke();
+        Knife.toolType = ToolType.ChainCutter;
+        Vector3 lying = Knife.Transform.Position;
+
+        TapAt(lying);
+
+        Assert.Null(Knife.Transform.Parent);
+        Assert.Equal(lying, Knife.Transform.Position);
+        Assert.Same(Knife, Current.tool);
+        Assert.False(IsChangingTool);
+        Host.RunSeconds(0.5);
+        Assert.Equal(lying, Knife.Transform.Position);
+    }
+
+    [Fact]
+    public void A_press_over_a_screen_picks_no_tool_behind_it()
+    {
+        LevelStart.Invoke();
+        var canvas = new GameObject("Screen").AddComponent<Canvas>();
+        Image dimmer = new GameObject("Dimmer", canvas.Transform).AddComponent<Image>();
+        dimmer.RectTransform.Stretch();
+
+        Pick(Hammer);
+
+        Assert.False(Current.IsAnyToolPicked());
+        Assert.False(IsChangingTool);
     }
 
     [Fact]
@@ -137,6 +185,7 @@ public sealed class ToolPickingTests : ToolFixture
     [Fact]
     public void Picking_the_cutter_in_the_tutorial_hides_its_hand_and_turns_the_camera_to_the_teeth()
     {
+        LevelStart.Invoke();
         IsTutorial.SetValue(true);
         List<bool> turns = Record(CameraRightRotate);
         ToolHandShow.Invoke();

@@ -25,6 +25,7 @@ public sealed class ToolUtilityTests : ToolFixture
     [Fact]
     public void A_sequence_borrows_the_held_tool_into_a_rig_and_returns_it_to_its_holder_on_the_tools_layer()
     {
+        LevelStart.Invoke();
         Pick(Hammer);
         var rig = new GameObject("Rig");
         rig.Transform.Position = new Vector3(0, 0, 5);
