@@ -25,6 +25,8 @@ public static class LumoMediationAdNetworks
         ("Mintegral", "", ""),
         ("Pangle", "", ""),
         ("Tiktok", "", ""),
+        // The engine vendor's own network has its row here in the build tooling's list; it goes unnamed
+        // in this code, which names no product it need not.
         ("Yandex", "", ""),
         ("YSO", "", ""),
     ];
