@@ -191,4 +191,22 @@ public sealed class ConsentFlowTests : ConsentFixture
         AssertFlags(isGdprArea: true, hasConsent: consents, isTrackingAllowed: true);
         Assert.Contains(Logged, line => line.Message.Contains($"answers \"{answer}\"", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_failing_caller_is_logged_and_the_others_still_hear_back()
+    {
+        StartManager(new LocalConsentSettings());
+        var heard = new List<(bool, bool)>();
+        Manager.GetConsent(false, (_, _) => throw new InvalidOperationException("caller broke"));
+        Manager.GetConsent(false, (c, t) => heard.Add((c, t)));
+
+        WaitForForm();
+        Press(ConsentButton);
+        Host.RunSeconds(2);
+
+        Assert.Single(heard);
+        var failure = Assert.Single(ManagerLines("A consent callback failed: "));
+        Assert.Equal(LogLevel.Error, failure.Level);
+        Assert.Contains("caller broke", failure.Message, StringComparison.Ordinal);
+    }
 }
