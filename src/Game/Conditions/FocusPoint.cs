@@ -1,3 +1,4 @@
+using BaseArchitecture.Events;
 using BaseArchitecture.Variables;
 using MouthSurgery.Platform;
 

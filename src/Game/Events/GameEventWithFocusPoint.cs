@@ -1,4 +1,4 @@
-using BaseArchitecture.Events;
+namespace BaseArchitecture.Events;
 
 /// <summary>An event that carries the focus point the camera should fly to.</summary>
 public sealed class GameEventWithFocusPoint : GameEventWithParam<FocusPoint>

@@ -128,8 +128,10 @@ public static class DBManager
                 object? value = entry.Value.GetValue();
                 if (value is float f && float.IsFinite(f) && f == MathF.Truncate(f))
                 {
-                    // A whole float keeps its fraction digit, so an import reads it back as a float, not an integer.
-                    writer.WriteRawValue(f.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + ".0");
+                    // A whole float needs a fraction digit or an exponent, so an import reads it back as a float,
+                    // not an integer.
+                    string number = f.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+                    writer.WriteRawValue(number.Contains('E') ? number : number + ".0");
                 }
                 else
                 {

@@ -226,17 +226,21 @@ public sealed class ImportExportTests : SharedStateFixture
         Assert.Equal("ada", Load(() => new DBString("name", null, true)).GetValue());
     }
 
-    [Fact]
-    public void A_whole_float_exports_with_a_fraction_so_it_imports_back_as_a_float()
+    [Theory]
+    [InlineData(1f, "1.0")]
+    [InlineData(-0f, "-0.0")]
+    [InlineData(1e9f, "1E+09")]
+    [InlineData(3e38f, "3E+38")]
+    public void A_whole_float_exports_as_a_fractional_number_so_it_imports_back_as_a_float(float value, string json)
     {
         DBFloat volume = Load(() => new DBFloat("volume", 0f, true));
-        volume.SetValue(1f);
+        volume.SetValue(value);
         string exported = DBManager.GetJsonData();
-        Assert.Equal("{\"volume\":1.0}", exported);
+        Assert.Equal("{\"volume\":" + json + "}", exported);
 
         volume.SetValue(0.25f);
         Import(exported);
 
-        Assert.Equal(1f, volume.GetValue());
+        Assert.Equal(value, volume.GetValue());
     }
 }
