@@ -51,7 +51,7 @@ internal static class ConditionBuilder
         disease.focusPoint = focus;
         focus.DiseaseAnalysis = StationBuilder.Build(assets, root.Transform, placement.Station, focus.Transform, disease);
         focus.DiseaseAnalysis.focusPoint = focus;
-        focus.GetComponent<StationButtonRelay>()!.ClickButton = focus.DiseaseAnalysis.ClickButton;
+        focus.GetComponent<StationButtonRelay>()!.Station = focus.DiseaseAnalysis;
         parts.AllDisease.Add(disease);
         return (root, disease);
     }

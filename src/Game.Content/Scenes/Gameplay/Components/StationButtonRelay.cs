@@ -5,24 +5,27 @@ namespace MouthSurgery.Content;
 /// <summary>
 /// On a focus point: a tap on it also presses the analysis station's first button, which is drawn over the
 /// point. The button takes no pointer itself, since the UI would then keep the tap from the collider under
-/// it, so one tap both focuses the camera and starts the station, as the tutorial shows it.
+/// it, so one tap both focuses the camera and starts the station, as the tutorial shows it. An analysed
+/// station is left alone: a back press during its scan leaves the button on, and pressing it then would
+/// hide the board the focus has just shown and offer the analysis again.
 /// </summary>
 public sealed class StationButtonRelay : Behaviour
 {
     private const float MaxDistance = 100f;
 
-    public Button ClickButton = null!;
+    public DiseaseAnalysis Station = null!;
     public LayerMask hitMask;
 
     protected override void OnMouseUp()
     {
-        if (!ClickButton.IsInteractable() || Camera.Main is not { } camera)
+        Button button = Station.ClickButton;
+        if (!button.IsInteractable() || Station.TargetDisease is [{ IsAnalyzed: true }, ..] || Camera.Main is not { } camera)
         {
             return;
         }
         if (Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out RaycastHit hit, MaxDistance, hitMask) && hit.GameObject == GameObject)
         {
-            ClickButton.OnClick.Invoke();
+            button.OnClick.Invoke();
         }
     }
 }
