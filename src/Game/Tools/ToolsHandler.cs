@@ -48,10 +48,11 @@ public sealed class ToolsHandler : Behaviour
 
     protected override void Start()
     {
-        // The asset outlives the scene, so it may still point at a tool of the previous one.
+        // The assets outlive the scene, so they may still speak of a tool of the previous one, held or in flight.
         currentToolSO.tool = null;
         currentToolSO.toolObject = null;
         currentToolSO.toolType = ToolType.None;
+        isChangingTool.SetValue(false);
     }
 
     protected override void Update()

@@ -199,9 +199,11 @@ public sealed class ToolPickingTests : ToolFixture
     }
 
     [Fact]
-    public void The_handler_forgets_a_held_tool_left_over_from_the_previous_scene()
+    public void The_handler_forgets_a_held_tool_and_a_pick_in_flight_left_over_from_the_previous_scene()
     {
         var stale = new CurrentTool { tool = Hammer, toolObject = Hammer.GameObject, toolType = ToolType.Hammer };
+        // A scene left while a picked tool was still flying never saw the flight end.
+        IsChangingTool.SetValue(true);
         Build(() =>
         {
             ToolsHandler handler = new GameObject("Second Handler").AddComponent<ToolsHandler>();
@@ -216,6 +218,7 @@ public sealed class ToolPickingTests : ToolFixture
         Assert.Null(stale.tool);
         Assert.Null(stale.toolObject);
         Assert.Equal(ToolType.None, stale.toolType);
+        Assert.False(IsChangingTool);
     }
 
     private static void AssertEuler(Vector3 expected, Vector3 actual)
