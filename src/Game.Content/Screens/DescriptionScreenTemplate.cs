@@ -29,7 +29,10 @@ public static class DescriptionScreenTemplate
         screen.OperateButton = UiKit.Button(card.Transform, OperateButtonName, "Operate", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(280f, 68f), new Color(0.2f, 0.7f, 0.35f));
 
         // The hand sits under the card's bottom edge, its fingertip on the button.
+        // Hidden until the screen's start shows it in the tutorial, so a copy opened late in a frame never
+        // flashes it outside the tutorial.
         GameObject hand = UiKit.Hand(card.Transform, "Operate Hand", new Vector2(0.5f, 1f), new Vector2(30f, 60f), 110f);
+        hand.SetActive(false);
         screen.HandObj = hand;
 
         screen.UISpawnHander = assets.Spawner;

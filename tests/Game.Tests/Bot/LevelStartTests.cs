@@ -42,6 +42,8 @@ public sealed class LevelStartTests : GameplayBot
         Asset<Int>(AssetNames.CurrentLevelNo).SetValue(level);
         LoadGameplay();
         Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen");
+        // Drawn in this frame, before the screen's start: the tutorial's hand must not flash.
+        Assert.False(Find<DescriptionScreen>().HandObj.ActiveInHierarchy);
         Host.Step();
         DescriptionInfo info = LevelTable.Descriptions()[level];
         Assert.NotNull(UIState.FindText("案例 " + (level + 1)));
