@@ -41,6 +41,7 @@ public static class HudTemplate
         hud.BoardObject = board;
 
         hud.BackButton = UiKit.Button(root.Transform, BackButtonName, "Back", s_topLeft, new Vector2(24f, 24f), new Vector2(150f, 56f), UiKit.Accent);
+        hud.BackButton.GameObject.AddComponent<UiButtonClickSFX>().clickSound = AudioType.UiButtonClick;
         GameObject hand = UiKit.Hand(root.Transform, "Back Hand", s_topLeft, new Vector2(54f, 84f), 96f);
         hand.SetActive(false);
         hud.Hand = hand;

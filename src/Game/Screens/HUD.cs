@@ -59,7 +59,8 @@ public sealed class HUD : Behaviour
     {
         if (Input.GetKeyDown(Key.Escape) && BackButton.IsInteractable())
         {
-            Back();
+            // Through the button, so the key also gets what else listens to it, such as its click sound.
+            BackButton.OnClick.Invoke();
         }
     }
 

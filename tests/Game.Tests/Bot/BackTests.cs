@@ -4,8 +4,8 @@ using MouthSurgery.Platform;
 
 namespace Game.Tests.Bot;
 
-/// <summary>Going back in the middle of a scan, outside the tutorial.</summary>
-public sealed class AnalysisBackTests : GameplayBot
+/// <summary>The HUD's way back out of a close-up, outside the tutorial.</summary>
+public sealed class BackTests : GameplayBot
 {
     [Fact]
     public void Back_during_the_scan_leaves_the_next_close_up_with_the_board_and_no_second_analysis()
@@ -39,4 +39,37 @@ public sealed class AnalysisBackTests : GameplayBot
         Assert.False(station.AnalyzeButton.IsActiveAndEnabled, "an analysed condition offers its analysis again");
         Assert.Empty(Problems);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_button_and_escape_click_and_take_the_camera_out_of_the_close_up(bool escape)
+    {
+        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        LoadGameplay();
+        Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen");
+        Host.Step();
+        TapButton(DescriptionScreenTemplate.OperateButtonName);
+        Host.RunSeconds(1);
+        FocusPoint focus = Condition<BrokenTeeth>().focusPoint;
+        TapCollider(focus.GetComponent<Collider>()!, "the focus point");
+        Await(focus.IsFocused, 1.5, "the close-up");
+        Assert.DoesNotContain(Sounding(), name => name == nameof(AudioType.UiButtonClick));
+
+        if (escape)
+        {
+            Host.Input.FeedKey(Key.Escape, true);
+            Host.Step();
+            Host.Input.FeedKey(Key.Escape, false);
+        }
+        else
+        {
+            TapButton(HudTemplate.BackButtonName);
+        }
+
+        Assert.Contains(Sounding(), name => name == nameof(AudioType.UiButtonClick));
+        Await(() => !focus.IsFocused(), 1.5, "the camera back in the overview");
+    }
+
+    private List<string> Sounding() => Host.Engine.Audio.Voices.ToArray().Select(v => v.Clip.Name).ToList();
 }
