@@ -261,12 +261,40 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
     [InlineData("")]
     [InlineData("\n")]
     [InlineData("\r\n")]
+    [InlineData("\n\n")]
+    [InlineData("\r\n\r\n")]
     public void An_empty_line_gives_an_empty_store(string content)
     {
         File.WriteAllText(FilePath, content);
 
         Assert.Equal(string.Empty, CrossPromotionPrefs.Serialize());
         Assert.Empty(Logged);
+    }
+
+    [Theory]
+    [InlineData("\n\n", false)]
+    [InlineData("\r\n\r\n", false)]
+    [InlineData("\n  \n", false)]
+    [InlineData("\nlater : 3 : System.Int32\n", true)]
+    [InlineData("\r\nlater : 3 : System.Int32 ; more : 4 : System.Int32\r\n", true)]
+    public void Only_the_first_line_is_read_and_its_last_entry_is_kept(string after, bool reported)
+    {
+        File.WriteAllText(FilePath, "a : 1 : System.Int32 ; b : x\ny : System.String" + after);
+
+        Assert.Equal(1, CrossPromotionPrefs.GetInt("a"));
+        Assert.Equal("x\ny", CrossPromotionPrefs.GetString("b"));
+        Assert.False(CrossPromotionPrefs.HasKey("later"));
+        Assert.False(CrossPromotionPrefs.HasKey("more"));
+        if (reported)
+        {
+            (LogLevel level, string message) = Assert.Single(LinesTagged(CrossPromotionPrefs.TAG));
+            Assert.Equal(LogLevel.Warning, level);
+            Assert.Contains("text after its first line", message);
+        }
+        else
+        {
+            Assert.Empty(Logged);
+        }
     }
 
     [Theory]

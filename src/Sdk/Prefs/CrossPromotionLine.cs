@@ -118,7 +118,7 @@ internal static class CrossPromotionLine
     }
 
     /// <summary>
-    /// Adds the entries of <paramref name="content"/> to <paramref name="entries"/>. Damaged entries are
+    /// Adds the entries of the first line of <paramref name="content"/> to <paramref name="entries"/>. Damaged entries are
     /// reported through <paramref name="report"/> (true for an error, false for a warning), one line each,
     /// and skipped; the others are kept.
     /// </summary>
@@ -129,16 +129,23 @@ internal static class CrossPromotionLine
             content = content[ByteOrderMark.Length..];
         }
 
-        content = WithoutFinalLineBreak(content);
-        if (content.IsEmpty)
+        if (content.IsEmpty || content[0] is (byte)'\n' or (byte)'\r')
         {
+            IgnoreAfterLine(content, report);
             return;
         }
 
         for (int number = 1; ; number++)
         {
             int separator = content.IndexOf(EntrySeparator);
-            ReadEntry(separator < 0 ? content : content[..separator], number, entries, report);
+            ReadOnlySpan<byte> entry = separator < 0 ? content : content[..separator];
+            int lineEnd = ReadEntry(entry, number, entries, report);
+            if (lineEnd >= 0)
+            {
+                IgnoreAfterLine(content[lineEnd..], report);
+                return;
+            }
+
             if (separator < 0)
             {
                 return;
@@ -186,20 +193,34 @@ internal static class CrossPromotionLine
 
     public static string Shorten(string text) => text.Length <= MessageTextLimit ? text : string.Concat(text.AsSpan(0, MessageTextLimit), "...");
 
-    private static void ReadEntry(ReadOnlySpan<byte> entry, int number, Dictionary<string, object> entries, Action<bool, string> report)
+    /// <summary>
+    /// Reads one entry. Returns where in <paramref name="entry"/> the file's line ends, or -1 when it goes on:
+    /// keys and values may hold line breaks, type names never do, so the first line break after a type name
+    /// ends the line.
+    /// </summary>
+    private static int ReadEntry(ReadOnlySpan<byte> entry, int number, Dictionary<string, object> entries, Action<bool, string> report)
     {
         int first = entry.IndexOf(FieldSeparator);
         int second = first < 0 ? -1 : entry[(first + FieldSeparator.Length)..].IndexOf(FieldSeparator);
         if (second < 0)
         {
             int pieces = first < 0 ? 1 : 2;
+            int end = entry.IndexOfAny((byte)'\n', (byte)'\r');
             report(false, $"Entry {number} has {pieces} piece(s) where key, value and type are needed; it is skipped.");
-            return;
+            return end;
         }
 
         ReadOnlySpan<byte> rest = entry[(first + FieldSeparator.Length)..];
         ReadOnlySpan<byte> valueText = rest[..second];
-        ReadOnlySpan<byte> typeText = rest[(second + FieldSeparator.Length)..];
+        int typeStart = first + FieldSeparator.Length + second + FieldSeparator.Length;
+        ReadOnlySpan<byte> typeText = entry[typeStart..];
+        int lineEnd = typeText.IndexOfAny((byte)'\n', (byte)'\r');
+        if (lineEnd >= 0)
+        {
+            typeText = typeText[..lineEnd];
+            lineEnd += typeStart;
+        }
+
         string key = Unescape(entry[..first]);
         int extra = typeText.IndexOf(FieldSeparator);
         if (extra >= 0)
@@ -212,7 +233,7 @@ internal static class CrossPromotionLine
         if (!TryConvert(s_utf8.GetString(typeText), Unescape(valueText), out object? value, out string? problem, out bool unsupported))
         {
             report(unsupported, $"{problem}; entry \"{Shorten(key)}\" is skipped.");
-            return;
+            return lineEnd;
         }
 
         if (entries.ContainsKey(key))
@@ -221,6 +242,16 @@ internal static class CrossPromotionLine
         }
 
         entries[key] = value!;
+        return lineEnd;
+    }
+
+    /// <summary>The file holds one line; blank lines after it are fine, anything else is reported and left unread.</summary>
+    private static void IgnoreAfterLine(ReadOnlySpan<byte> rest, Action<bool, string> report)
+    {
+        if (rest.IndexOfAnyExcept(" \t\r\n"u8) >= 0)
+        {
+            report(false, "The file has text after its first line; it is ignored.");
+        }
     }
 
     private static int CountSeparators(ReadOnlySpan<byte> text)
@@ -233,20 +264,6 @@ internal static class CrossPromotionLine
         }
 
         return count;
-    }
-
-    private static ReadOnlySpan<byte> WithoutFinalLineBreak(ReadOnlySpan<byte> content)
-    {
-        if (content.EndsWith((byte)'\n'))
-        {
-            content = content[..^1];
-            if (content.EndsWith((byte)'\r'))
-            {
-                content = content[..^1];
-            }
-        }
-
-        return content;
     }
 
     private static int EscapedLength(string text)
