@@ -14,7 +14,7 @@ public static class GameAnalyticsWrapper
     private static readonly Queue<BaseAnalyticsEvent> s_queuedEvents = new();
     private static readonly PacedQueue<BaseAnalyticsEvent> s_sender = new(s_queuedEvents, CanSend, static record => record.Track());
 
-    private static bool s_isInitialized;
+    private static bool _isInitialized;
     private static IGameplayAnalyticsClient? s_client;
 
     internal static IReadOnlyCollection<BaseAnalyticsEvent> QueuedEvents => s_queuedEvents;
@@ -22,7 +22,7 @@ public static class GameAnalyticsWrapper
     /// <summary>The client the records go to: the one started, or the installed one before the start.</summary>
     internal static IGameplayAnalyticsClient Client => s_client ?? AnalyticsClients.Gameplay;
 
-    internal static bool IsInitialized => s_isInitialized;
+    internal static bool IsInitialized => _isInitialized;
 
     /// <summary>While set, track calls drop their events. Nothing in the game sets it.</summary>
     internal static bool IsDisabled { get; set; }
@@ -33,7 +33,7 @@ public static class GameAnalyticsWrapper
     /// </summary>
     public static bool Initialize(bool consent, Action callback)
     {
-        if (s_isInitialized)
+        if (_isInitialized)
         {
             return true;
         }
@@ -58,7 +58,7 @@ public static class GameAnalyticsWrapper
 
         s_client = client;
         LumoCoreLog.Log(TAG, "GameAnalytics initialized, tracking pending events: " + s_queuedEvents.Count);
-        s_isInitialized = true;
+        _isInitialized = true;
         s_sender.Send();
         Application.FocusChanged -= OnApplicationFocusChanged;
         Application.FocusChanged += OnApplicationFocusChanged;
@@ -87,7 +87,7 @@ public static class GameAnalyticsWrapper
     /// <summary>Back to the state of a fresh process; for test fixtures.</summary>
     internal static void Reset()
     {
-        s_isInitialized = false;
+        _isInitialized = false;
         IsDisabled = false;
         s_client = null;
         s_queuedEvents.Clear();
@@ -104,7 +104,7 @@ public static class GameAnalyticsWrapper
         s_sender.Send();
     }
 
-    private static bool CanSend() => s_isInitialized && Application.IsFocused;
+    private static bool CanSend() => _isInitialized && Application.IsFocused;
 
     private static void OnApplicationFocusChanged(bool focused)
     {

@@ -19,10 +19,6 @@ public static class LumoAnalyticsManager
     // Ad design-event names are built on the main thread only.
     private static readonly StringBuilder s_adEventName = new(96);
 
-    private static List<IAnalyticsProvider> s_analyticsProviders = new();
-    private static bool s_isRemoteConfigsReady;
-    private static IAnalyticsProvider? s_rcProvider;
-
     /// <summary>Remote configuration has arrived or changed; read remote values now.</summary>
     public static event Action? OnRemoteConfigsUpdated;
 
@@ -50,26 +46,30 @@ public static class LumoAnalyticsManager
 
     public static event Action<CustomAdActionEventArgs>? OnLogAdActionEvent;
 
+    private static List<IAnalyticsProvider> _analyticsProviders = new();
+    private static bool isRemoteConfigsReady;
+    private static IAnalyticsProvider? rc_provider;
+
     public static LumoCoreSettings? coreSettings => LumoCoreSettingsLoader.coreSettings;
 
     /// <summary>The providers the last <see cref="Initialize"/> made; for tests.</summary>
-    internal static IReadOnlyList<IAnalyticsProvider> AnalyticsProviders => s_analyticsProviders;
+    internal static IReadOnlyList<IAnalyticsProvider> AnalyticsProviders => _analyticsProviders;
 
     /// <summary>Makes and starts the providers the settings switch on; <paramref name="consent"/> is true outside the GDPR area.</summary>
     public static void Initialize(LumoCoreSettings _coreSettings, bool consent)
     {
-        s_analyticsProviders = new List<IAnalyticsProvider>();
+        _analyticsProviders = new List<IAnalyticsProvider>();
         if (_coreSettings.useGameanalytics)
         {
-            s_analyticsProviders.Add(new GameAnalyticsProvider());
+            _analyticsProviders.Add(new GameAnalyticsProvider());
         }
 
         if (_coreSettings.useFirebase)
         {
-            s_analyticsProviders.Add(new FirebaseAnalyticsProvider());
+            _analyticsProviders.Add(new FirebaseAnalyticsProvider());
         }
 
-        foreach (IAnalyticsProvider provider in s_analyticsProviders)
+        foreach (IAnalyticsProvider provider in _analyticsProviders)
         {
             provider.Initialize(_coreSettings, consent, OnRemoteCongfigsUpdatedCallback);
         }
@@ -232,8 +232,8 @@ public static class LumoAnalyticsManager
     /// <exception cref="AggregateException">A subscriber failed, or "troasThreshold" is not a number.</exception>
     public static void OnRemoteCongfigsUpdatedCallback(IAnalyticsProvider _provider)
     {
-        s_rcProvider = _provider;
-        s_isRemoteConfigsReady = true;
+        rc_provider = _provider;
+        isRemoteConfigsReady = true;
         List<Exception>? faults = null;
         if (OnRemoteConfigsUpdated is { } subscribers)
         {
@@ -266,20 +266,20 @@ public static class LumoAnalyticsManager
         }
     }
 
-    public static bool IsRemoteConfigsReady() => s_isRemoteConfigsReady;
+    public static bool IsRemoteConfigsReady() => isRemoteConfigsReady;
 
     /// <summary>The remote value of <paramref name="_key"/> from the provider that delivered last, else <paramref name="_defaultValue"/>.</summary>
     public static string GetRemoteConfigsValueAsString(string _key, string _defaultValue)
     {
-        return s_rcProvider is { } provider ? provider.GetRemoteConfigsValueAsString(_key, _defaultValue) : _defaultValue;
+        return rc_provider is { } provider ? provider.GetRemoteConfigsValueAsString(_key, _defaultValue) : _defaultValue;
     }
 
     /// <summary>Back to the state of a fresh process; for test fixtures.</summary>
     internal static void Reset()
     {
-        s_analyticsProviders = new List<IAnalyticsProvider>();
-        s_isRemoteConfigsReady = false;
-        s_rcProvider = null;
+        _analyticsProviders = new List<IAnalyticsProvider>();
+        isRemoteConfigsReady = false;
+        rc_provider = null;
         OnRemoteConfigsUpdated = null;
         OnLogDesignEvent = null;
         OnLogErrorEvent = null;

@@ -8,14 +8,14 @@ namespace LumoCore;
 public sealed partial class PrivacyConsentManager
 {
     /// <summary>Whether the time budget of <paramref name="request"/> is running; older requests have none.</summary>
-    private bool IsTimed(int request) => request == _initRequestCount && _isWaitingForConsent;
+    private bool IsTimed(int request) => request == initRequestCount && isWaitingForConsent;
 
     private void UpdateConsentInfo(int request)
     {
         LumoCoreLog.Log(TAG, "UpdateConsentInfo");
         if (IsTimed(request))
         {
-            _consentWaitTimeOut += InfoUpdateBudgetSeconds;
+            consentWaitTimeOut += InfoUpdateBudgetSeconds;
         }
 
         Client.RequestConsentInfoUpdate(s_requestParameters, error => OnConsentInfoUpdated(request, error));
@@ -46,7 +46,7 @@ public sealed partial class PrivacyConsentManager
     {
         if (IsTimed(request))
         {
-            _consentWaitTimeOut += FormLoadBudgetSeconds;
+            consentWaitTimeOut += FormLoadBudgetSeconds;
         }
 
         LumoCoreLog.Log(TAG, "LoadConsentForm, isUpdateConsent: " + isUpdateConsent.ToString());
@@ -75,9 +75,9 @@ public sealed partial class PrivacyConsentManager
     private void ShowConsentForm(int request, bool isUpdateConsent)
     {
         // A form on screen waits for the player, however long that takes.
-        if (request == _initRequestCount)
+        if (request == initRequestCount)
         {
-            _isWaitingForConsent = false;
+            isWaitingForConsent = false;
         }
 
         LumoCoreLog.Log(TAG, "ShowConsentForm, isUpdateConsent:" + isUpdateConsent.ToString());
@@ -105,14 +105,14 @@ public sealed partial class PrivacyConsentManager
     /// <summary>Decides the flags of <paramref name="request"/> once; what comes after that is a late answer.</summary>
     private void GDPR_ConsentUpdated(int request, ConsentStatus status)
     {
-        if (request != _initRequestCount || _isConsentFlowCompleted)
+        if (request != initRequestCount || isConsentFlowCompleted)
         {
             OnLateAnswer(status);
             return;
         }
 
-        _isConsentFlowCompleted = true;
-        _isWaitingForConsent = false;
+        isConsentFlowCompleted = true;
+        isWaitingForConsent = false;
         LumoCoreLog.Log(TAG, "GDPR_ConsentUpdated, ConsentStatus : " + Client.ConsentStatus);
         // A request that learnt nothing keeps the last answer: a timed-out privacy-options form must not
         // erase a consent given earlier. Before any answer the flags are all false, as an unknown status says.
@@ -160,7 +160,7 @@ public sealed partial class PrivacyConsentManager
     {
         LumoCoreLog.Log(TAG, "ConsentFlowCompleted, CanRequestAds: " + Client.CanRequestAds.ToString());
         // A tracking answer taken while a request is still open must not answer its callers early.
-        if (!_isConsentFlowCompleted || OnConsentUpdated is not { } callbacks)
+        if (!isConsentFlowCompleted || OnConsentUpdated is not { } callbacks)
         {
             return;
         }

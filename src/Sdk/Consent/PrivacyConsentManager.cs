@@ -47,10 +47,10 @@ public sealed partial class PrivacyConsentManager : Behaviour
 
     private static IConsentClient? s_client;
 
-    private bool _isConsentFlowCompleted;
-    private bool _isWaitingForConsent;
-    private float _consentWaitTimeOut;
-    private int _initRequestCount;
+    private bool isConsentFlowCompleted;
+    private bool isWaitingForConsent;
+    private float consentWaitTimeOut;
+    private int initRequestCount;
 
     /// <summary>
     /// The callbacks of the running request, called once with (hasConsent, canTrack) and then dropped.
@@ -86,10 +86,10 @@ public sealed partial class PrivacyConsentManager : Behaviour
     public void GetConsent(bool isUpdateConsent, Action<bool, bool>? _consentUpdatedCallback)
     {
         LumoCoreLog.Log(TAG, "GetConsent");
-        _isConsentFlowCompleted = false;
-        _isWaitingForConsent = true;
-        _consentWaitTimeOut = RequestBudgetSeconds;
-        _initRequestCount++;
+        isConsentFlowCompleted = false;
+        isWaitingForConsent = true;
+        consentWaitTimeOut = RequestBudgetSeconds;
+        initRequestCount++;
         if (_consentUpdatedCallback is not null)
         {
             // Added, not swapped in: a caller of a request still undecided is answered by this one instead
@@ -97,7 +97,7 @@ public sealed partial class PrivacyConsentManager : Behaviour
             OnConsentUpdated += _consentUpdatedCallback;
         }
 
-        int request = _initRequestCount;
+        int request = initRequestCount;
         if (isUpdateConsent)
         {
             LoadConsentForm(request, true);
@@ -112,7 +112,7 @@ public sealed partial class PrivacyConsentManager : Behaviour
     public bool HasUserConsent() => !IsGDPRArea || HasObtainedUserConsent;
 
     /// <summary>The wait before an offline retry: 15 s for every request started so far.</summary>
-    public float GetInitRetryDelay() => _initRequestCount * RetryDelayStepSeconds;
+    public float GetInitRetryDelay() => initRequestCount * RetryDelayStepSeconds;
 
     /// <summary>Sets both flags and stores them as 1 or 0 under "cmpConsent" and "adTracking", saving the store.</summary>
     public void SaveConsentandTracking(bool _hasConsent, bool _hasTracking)
@@ -140,20 +140,20 @@ public sealed partial class PrivacyConsentManager : Behaviour
 
     protected override void Update()
     {
-        if (!_isWaitingForConsent)
+        if (!isWaitingForConsent)
         {
             return;
         }
 
-        _consentWaitTimeOut -= Time.DeltaTime;
-        if (_consentWaitTimeOut > 0f)
+        consentWaitTimeOut -= Time.DeltaTime;
+        if (consentWaitTimeOut > 0f)
         {
             return;
         }
 
-        _isWaitingForConsent = false;
-        _consentWaitTimeOut = 0f;
+        isWaitingForConsent = false;
+        consentWaitTimeOut = 0f;
         LumoCoreLog.Log(TAG, "GDPR_ConsentTimedOut");
-        GDPR_ConsentUpdated(_initRequestCount, ConsentStatus.Unknown);
+        GDPR_ConsentUpdated(initRequestCount, ConsentStatus.Unknown);
     }
 }

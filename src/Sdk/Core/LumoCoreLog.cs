@@ -16,8 +16,8 @@ public static class LumoCoreLog
 
     private const string LineFormat = "{0} - {1}/{2}: {3}";
 
-    private static LumoCoreLogLevel s_logLevel = LumoCoreLogLevel.ERROR;
-    private static bool s_isAnalyticsDebuggingEnabled;
+    private static LumoCoreLogLevel _logLevel = LumoCoreLogLevel.ERROR;
+    private static bool _isAnalyticsDebuggingEnabled;
 
     /// <summary>
     /// Tells whether the app runs inside the engine's editor. The engine has no editor yet, so every
@@ -27,7 +27,7 @@ public static class LumoCoreLog
 
     public static void Initialize(LumoCoreLogLevel level)
     {
-        s_logLevel = level;
+        _logLevel = level;
         EnableLogs();
     }
 
@@ -66,7 +66,7 @@ public static class LumoCoreLog
 
     public static void Log3rdParty(string wrapperName, string eventName, IReadOnlyDictionary<string, object>? param)
     {
-        if (s_isAnalyticsDebuggingEnabled)
+        if (_isAnalyticsDebuggingEnabled)
         {
             Log(wrapperName, eventName + " , " + DescribeParameters(param));
         }
@@ -74,7 +74,7 @@ public static class LumoCoreLog
 
     public static void Log3rdPartyException(string wrapperName, string eventName, IReadOnlyDictionary<string, object>? param, Exception e)
     {
-        if (s_isAnalyticsDebuggingEnabled)
+        if (_isAnalyticsDebuggingEnabled)
         {
             LogWarning(wrapperName, e.Message + " , " + DescribeParameters(param));
         }
@@ -88,20 +88,20 @@ public static class LumoCoreLog
 
     public static bool IsLogsEnabled() => MouthSurgery.Platform.Log.Enabled;
 
-    public static void SetAnalyticsDebugging(bool enabled) => s_isAnalyticsDebuggingEnabled = enabled;
+    public static void SetAnalyticsDebugging(bool enabled) => _isAnalyticsDebuggingEnabled = enabled;
 
     /// <summary>Back to the state of a fresh process; for test fixtures.</summary>
     internal static void Reset()
     {
-        s_logLevel = LumoCoreLogLevel.ERROR;
-        s_isAnalyticsDebuggingEnabled = false;
+        _logLevel = LumoCoreLogLevel.ERROR;
+        _isAnalyticsDebuggingEnabled = false;
         MouthSurgery.Platform.Log.Enabled = true;
         IsEditor = static () => false;
     }
 
     private static bool ShouldWrite(LumoCoreLogLevel lineLevel)
     {
-        return MouthSurgery.Platform.Log.Enabled && (!IsEditor() || s_logLevel >= lineLevel);
+        return MouthSurgery.Platform.Log.Enabled && (!IsEditor() || _logLevel >= lineLevel);
     }
 
     private static string DescribeParameters(IReadOnlyDictionary<string, object>? param)

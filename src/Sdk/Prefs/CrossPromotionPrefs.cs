@@ -18,22 +18,22 @@ public static class CrossPromotionPrefs
 
     private const string FileName = "lumocps.data";
 
-    private static readonly Dictionary<string, object> s_prefsHashtable = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, object> prefsHashtable = new(StringComparer.Ordinal);
     private static bool s_loaded;
-    private static bool s_hashTableChanged;
-    private static string s_fileName = string.Empty;
+    private static bool hashTableChanged;
+    private static string fileName = string.Empty;
     private static readonly Action<IOException?> s_onWritten = OnWritten;
 
     public static string getFileName()
     {
         EnsureLoaded();
-        return s_fileName;
+        return fileName;
     }
 
     public static bool HasKey(string key)
     {
         EnsureLoaded();
-        return s_prefsHashtable.ContainsKey(key);
+        return prefsHashtable.ContainsKey(key);
     }
 
     /// <summary>A null value is refused with a warning: the file has no way to hold it.</summary>
@@ -58,14 +58,14 @@ public static class CrossPromotionPrefs
     public static string? GetString(string key)
     {
         EnsureLoaded();
-        return s_prefsHashtable.TryGetValue(key, out object? value) ? CrossPromotionLine.ValueText(value) : null;
+        return prefsHashtable.TryGetValue(key, out object? value) ? CrossPromotionLine.ValueText(value) : null;
     }
 
     /// <summary>The value's text; when the key is absent the default is stored under it and returned.</summary>
     public static string GetString(string key, string defaultValue)
     {
         EnsureLoaded();
-        if (s_prefsHashtable.TryGetValue(key, out object? value))
+        if (prefsHashtable.TryGetValue(key, out object? value))
         {
             return CrossPromotionLine.ValueText(value);
         }
@@ -94,14 +94,14 @@ public static class CrossPromotionPrefs
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        s_prefsHashtable.Remove(key);
+        prefsHashtable.Remove(key);
     }
 
     /// <summary>Removes every key; on its own this is not written by <see cref="Flush"/>.</summary>
     public static void DeleteAll()
     {
         EnsureLoaded();
-        s_prefsHashtable.Clear();
+        prefsHashtable.Clear();
     }
 
     /// <summary>
@@ -112,22 +112,22 @@ public static class CrossPromotionPrefs
     public static void Flush()
     {
         EnsureLoaded();
-        if (!s_hashTableChanged)
+        if (!hashTableChanged)
         {
             return;
         }
 
-        byte[] line = CrossPromotionLine.Write(s_prefsHashtable, out int length);
-        s_hashTableChanged = false;
-        FileWriter.Replace(s_fileName, line, length, s_onWritten, ArrayPool<byte>.Shared);
+        byte[] line = CrossPromotionLine.Write(prefsHashtable, out int length);
+        hashTableChanged = false;
+        FileWriter.Replace(fileName, line, length, s_onWritten, ArrayPool<byte>.Shared);
     }
 
     private static void OnWritten(IOException? failure)
     {
         if (failure is not null)
         {
-            s_hashTableChanged = true;
-            LumoCoreLog.LogWarning(TAG, $"Couldn't write the file {s_fileName}: {failure.Message}");
+            hashTableChanged = true;
+            LumoCoreLog.LogWarning(TAG, $"Couldn't write the file {fileName}: {failure.Message}");
         }
     }
 
@@ -135,7 +135,7 @@ public static class CrossPromotionPrefs
     public static string Serialize()
     {
         EnsureLoaded();
-        byte[] line = CrossPromotionLine.Write(s_prefsHashtable, out int length);
+        byte[] line = CrossPromotionLine.Write(prefsHashtable, out int length);
         try
         {
             return Encoding.UTF8.GetString(line, 0, length - 1);
@@ -150,7 +150,7 @@ public static class CrossPromotionPrefs
     public static void Deserialize(string serializedInput)
     {
         EnsureLoaded();
-        CrossPromotionLine.Read(Encoding.UTF8.GetBytes(serializedInput), s_prefsHashtable, Report);
+        CrossPromotionLine.Read(Encoding.UTF8.GetBytes(serializedInput), prefsHashtable, Report);
     }
 
     public static string EscapeNonSeperators(string inputToEscape)
@@ -178,23 +178,23 @@ public static class CrossPromotionPrefs
     /// <summary>Forgets the store so the next use loads the file again; for test fixtures and benchmarks.</summary>
     internal static void Reset()
     {
-        s_prefsHashtable.Clear();
+        prefsHashtable.Clear();
         s_loaded = false;
-        s_hashTableChanged = false;
-        s_fileName = string.Empty;
+        hashTableChanged = false;
+        fileName = string.Empty;
     }
 
     private static void Set(string key, object value)
     {
         EnsureLoaded();
-        s_prefsHashtable[key] = value;
-        s_hashTableChanged = true;
+        prefsHashtable[key] = value;
+        hashTableChanged = true;
     }
 
     private static T Read<T>(string key, T defaultValue, bool storeDefault) where T : notnull
     {
         EnsureLoaded();
-        if (s_prefsHashtable.TryGetValue(key, out object? value))
+        if (prefsHashtable.TryGetValue(key, out object? value))
         {
             if (value is T typed)
             {
@@ -222,25 +222,25 @@ public static class CrossPromotionPrefs
         }
 
         s_loaded = true;
-        s_fileName = Path.Combine(PersistentData.Directory, FileName);
+        fileName = Path.Combine(PersistentData.Directory, FileName);
         byte[] content;
         try
         {
-            if (!File.Exists(s_fileName))
+            if (!File.Exists(fileName))
             {
                 return;
             }
 
             // Read once per process, on the first use of the store.
-            content = File.ReadAllBytes(s_fileName);
+            content = File.ReadAllBytes(fileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LumoCoreLog.LogWarning(TAG, $"Couldn't read the file {s_fileName}, starting empty: {e.Message}");
+            LumoCoreLog.LogWarning(TAG, $"Couldn't read the file {fileName}, starting empty: {e.Message}");
             return;
         }
 
-        CrossPromotionLine.Read(content, s_prefsHashtable, Report);
+        CrossPromotionLine.Read(content, prefsHashtable, Report);
     }
 
     private static void Report(bool isError, string message)
