@@ -10,12 +10,20 @@ internal static class TreatmentSteps
     private const float ScaleSeconds = 0.35f;
     private const string ToolsLayer = "Tools";
 
-    /// <summary>Re-parents the held tool to <paramref name="rig"/>, keeping its pose, and eases it to the rig's origin.</summary>
+    /// <summary>
+    /// Re-parents the held tool to <paramref name="rig"/>, keeping its pose, and eases it to the rig's origin.
+    /// With an empty hand, <paramref name="onArrived"/> still runs when the move would have ended, since what it
+    /// does belongs to the condition (a root taken up by its rig), not to the tool.
+    /// </summary>
     public static void MoveInto(this CurrentTool current, Transform rig, Action? onArrived = null)
     {
         if (current.IsAnyToolPicked())
         {
             current.ChangeParent(rig, MoveSeconds, onArrived);
+        }
+        else if (onArrived is not null)
+        {
+            Tween.DelayedCall(MoveSeconds, onArrived, ignoreTimeScale: false);
         }
     }
 

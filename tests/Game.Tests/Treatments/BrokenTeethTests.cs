@@ -140,6 +140,22 @@ public sealed class BrokenTeethTests : TreatmentFixture
     }
 
     [Fact]
+    public void With_an_empty_hand_the_left_root_is_still_taken_up_by_its_rig_and_let_go()
+    {
+        Skip(_teeth, 1);
+        _teeth.diseaseStages[1].requiredTool = ToolType.None;
+        Treat(_teeth, null);
+
+        Timeline.RunTo(0.3);
+        Assert.NotSame(_teeth.leftTeethBigPlierParent, _teeth.leftTeeth.Parent);
+        Timeline.RunTo(0.5);
+        Assert.Same(_teeth.leftTeethBigPlierParent, _teeth.leftTeeth.Parent);
+        Timeline.RunTo(4);
+        Assert.False(_teeth.leftTeeth.GameObject.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Pulling_the_right_root_adds_no_blood_and_waits_longer_before_and_after_the_release()
     {
         Skip(_teeth, 2);
