@@ -88,7 +88,7 @@ internal sealed class Destroyer
 
     private void DestroyGameObject(GameObject go)
     {
-        // Disable the whole tree first, as deactivation would, then tear it down children first.
+        // Each object is switched off and its behaviours get OnDisable then OnDestroy, parents before children.
         go.ActiveInHierarchy = false;
         ShutdownTree(go);
         Transform? parent = go.Transform.Parent;

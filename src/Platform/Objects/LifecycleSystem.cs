@@ -90,8 +90,15 @@ internal sealed class LifecycleSystem
     /// <summary>Brings one behaviour's lifecycle state in line with its object's activation and its own flag.</summary>
     public void Refresh(Behaviour b)
     {
-        if (IsBuilding || b.IsDestroyed || !b.IsAttached)
+        if (b.IsDestroyed || !b.IsAttached)
         {
+            return;
+        }
+        if (IsBuilding)
+        {
+            // Also an object from outside the build (a behaviour switched, a component added by a builder):
+            // it catches up when the build ends.
+            HoldBack(b.GameObject);
             return;
         }
         GameObject go = b.GameObject;

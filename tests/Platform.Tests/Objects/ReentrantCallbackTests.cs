@@ -33,6 +33,28 @@ public sealed class ReentrantCallbackTests : EngineFixture
     }
 
     [Fact]
+    public void A_builder_that_changes_objects_outside_its_build_has_its_changes_applied_when_the_build_ends()
+    {
+        var existing = new GameObject("Existing");
+        Recorder switched = existing.AddComponent<Recorder>();
+        Host.Step();
+        s_journal.Clear();
+        Recorder? added = null;
+        var template = new Template("Thing", () =>
+        {
+            switched.Enabled = false;
+            added = existing.AddComponent<Recorder>();
+            return new GameObject("Thing");
+        });
+
+        EngineObject.Instantiate(template);
+
+        Assert.Equal(["Existing.OnDisable", "Existing.Awake", "Existing.OnEnable"], s_journal);
+        Assert.False(switched.IsActiveAndEnabled);
+        Assert.True(added!.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void A_child_that_moves_itself_away_while_its_parent_is_destroyed_does_not_save_its_sibling()
     {
         var holder = new GameObject("Holder");
