@@ -99,6 +99,7 @@ public sealed class Engine
     public void Step(double realSeconds)
     {
         Clock.Advance(realSeconds);
+        Tweens.BeginFrame();
         Input.BeginFrame();
         UIEvents.Process();
         MainThread.Drain();

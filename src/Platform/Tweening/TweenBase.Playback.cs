@@ -166,6 +166,12 @@ internal abstract partial class TweenBase
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void AdvanceSlowly(double time)
     {
+        if (Is(Progress.BornThisFrame))
+        {
+            Mark(Progress.BornThisFrame, false);
+            return;
+        }
+
         if (RendersDirectly && time < Delay + (double)_duration)
         {
             // Off the fast path only for its update callback.

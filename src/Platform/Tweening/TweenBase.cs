@@ -41,6 +41,9 @@ internal abstract partial class TweenBase
         // Rendering; a completion requested meanwhile waits for the render to finish.
         Busy = 4,
         CompleteRequested = 8,
+
+        // Made in a frame before the tween update: that frame's time passed before the tween existed.
+        BornThisFrame = 16,
     }
 
     internal TweenEngine Engine { get; }
@@ -114,11 +117,12 @@ internal abstract partial class TweenBase
     private bool RendersDirectly => HasStarted && IsFreeRunning && Loops == 1 && Kind <= TweenKind.Quaternion;
 
     /// <summary>Hands out a pooled tween; everything else is still as <see cref="Release"/> left it.</summary>
-    internal void Activate(int id, Ease ease)
+    internal void Activate(int id, Ease ease, bool bornThisFrame)
     {
         Id = id;
         State = TweenState.Active;
         Ease = ease;
+        Mark(Progress.BornThisFrame, bornThisFrame);
     }
 
     /// <summary>

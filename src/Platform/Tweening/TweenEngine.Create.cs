@@ -99,7 +99,7 @@ public sealed partial class TweenEngine
 
     private void Activate(TweenBase tween, Ease ease)
     {
-        tween.Activate(NextId(), ease);
+        tween.Activate(NextId(), ease, _frameOpen);
         _active[_activeCount++].Tween = tween;
     }
 

@@ -29,6 +29,7 @@ public sealed partial class TweenEngine
     private int _updateDepth;
     private int _cursor;
     private bool _compactionNeeded;
+    private bool _frameOpen;
     private int _lastId;
     private uint _randomState = 0x9E3779B9u;
     private Ease _defaultEase = Ease.OutQuad;
@@ -99,6 +100,7 @@ public sealed partial class TweenEngine
             return;
         }
 
+        _frameOpen = false;
         _updateDepth++;
         try
         {
@@ -114,6 +116,12 @@ public sealed partial class TweenEngine
             Compact();
         }
     }
+
+    /// <summary>
+    /// Marks the start of a frame: tweens made from now until this frame's <see cref="Update"/> first move in
+    /// the next frame, since this frame's time passed before they existed.
+    /// </summary>
+    internal void BeginFrame() => _frameOpen = true;
 
     /// <summary>Kills every tween of <paramref name="target"/>, including ones inside sequences. Returns how many.</summary>
     public int Kill(object target, bool complete = false)

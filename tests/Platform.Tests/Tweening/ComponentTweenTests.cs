@@ -82,4 +82,72 @@ public sealed class ComponentTweenTests : EngineFixture
         Assert.Equal(0, TweenEngine.Current.ActiveCount);
         Engine.SetCurrent(Host.Engine);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tween_made_during_a_frame_ends_in_the_frame_of_a_routine_wait_of_the_same_length(bool inUpdate)
+    {
+        Starter starter = new GameObject("S").AddComponent<Starter>();
+        Host.Step();
+        starter.Go = true;
+        starter.InUpdate = inUpdate;
+        Host.Step();
+        int started = starter.StartFrame;
+
+        Host.RunSeconds(1.5);
+
+        Assert.True(starter.WaitedFrame > started);
+        Assert.Equal(starter.WaitedFrame, starter.TweenedFrame);
+        Assert.Equal(starter.WaitedFrame, starter.CalledFrame);
+    }
+
+    private sealed class Starter : Behaviour
+    {
+        public bool Go;
+        public bool InUpdate;
+        public int StartFrame;
+        public int WaitedFrame;
+        public int TweenedFrame;
+        public int CalledFrame;
+
+        protected override void Update()
+        {
+            if (!Go)
+            {
+                return;
+            }
+
+            Go = false;
+            StartFrame = Time.FrameCount;
+            if (InUpdate)
+            {
+                Begin();
+            }
+            else
+            {
+                StartRoutine(BeginInRoutine());
+            }
+        }
+
+        // Resumed in the routine pass of the next frame, after the updates and before the tweens.
+        private System.Collections.IEnumerator BeginInRoutine()
+        {
+            yield return null;
+            Begin();
+        }
+
+        private void Begin()
+        {
+            Transform.TweenLocalPositionX(1f, 1f).OnComplete(() => TweenedFrame = Time.FrameCount);
+            Tween.DelayedCall(1f, () => CalledFrame = Time.FrameCount, ignoreTimeScale: false);
+            StartRoutine(Wait());
+        }
+
+        private System.Collections.IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(1f);
+            WaitedFrame = Time.FrameCount;
+        }
+    }
 }
