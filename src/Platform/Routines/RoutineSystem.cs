@@ -79,14 +79,15 @@ internal sealed class RoutineSystem
         Compact();
     }
 
-    private bool IsReady(RoutineState state) => state.Wait switch
+    // A routine that yielded earlier in this frame (from input or an update) waits for the next one,
+    // whatever it waits for.
+    private bool IsReady(RoutineState state) => _clock.FrameCount > state.WaitFrame && state.Wait switch
     {
         RoutineState.WaitKind.GameTime => _clock.GameTime >= state.WaitUntilTime - 1e-6,
         RoutineState.WaitKind.Realtime => _clock.RealtimeSinceStartup >= state.WaitUntilTime - 1e-6,
         RoutineState.WaitKind.Condition => ConditionHolds(state),
         RoutineState.WaitKind.Routine => !state.Awaited.IsRunning,
-        // A routine that yielded earlier in this frame (from input or an update) waits for the next one.
-        _ => _clock.FrameCount > state.WaitFrame,
+        _ => true,
     };
 
     // A condition that throws ends its routine, like a throwing step, instead of the frame.
@@ -148,9 +149,9 @@ internal sealed class RoutineSystem
                     break;
                 default:
                     state.Wait = RoutineState.WaitKind.NextFrame;
-                    state.WaitFrame = _clock.FrameCount;
                     break;
             }
+            state.WaitFrame = _clock.FrameCount;
             return;
         }
         state.Active = false;

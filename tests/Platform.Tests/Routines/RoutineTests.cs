@@ -42,6 +42,38 @@ public sealed class RoutineTests : EngineFixture
         }
     }
 
+    public static TheoryData<string> ReadyWaits => new() { "until", "seconds", "realtime", "done routine" };
+
+    [Theory]
+    [MemberData(nameof(ReadyWaits))]
+    public void A_wait_already_over_when_yielded_from_an_update_still_resumes_in_the_next_frame(string kind)
+    {
+        var frames = new List<int>();
+        Starter starter = new GameObject("S").AddComponent<Starter>();
+        starter.Routine = () => WaitOnce(frames);
+        Host.Step(3);
+        Assert.Equal(2, frames.Count);
+        Assert.Equal(frames[0] + 1, frames[1]);
+
+        IEnumerator WaitOnce(List<int> seen)
+        {
+            seen.Add(Host.Engine.Clock.FrameCount);
+            yield return kind switch
+            {
+                "until" => new WaitUntil(() => true),
+                "seconds" => new WaitForSeconds(0),
+                "realtime" => new WaitForSecondsRealtime(0),
+                _ => _runner.StartRoutine(Nothing()),
+            };
+            seen.Add(Host.Engine.Clock.FrameCount);
+        }
+
+        static IEnumerator Nothing()
+        {
+            yield break;
+        }
+    }
+
     [Theory]
     [InlineData(true, 1f, 1.0)]
     [InlineData(false, 1f, 1.0)]
