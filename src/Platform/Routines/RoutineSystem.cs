@@ -84,7 +84,7 @@ internal sealed class RoutineSystem
     private bool IsReady(RoutineState state) => _clock.FrameCount > state.WaitFrame && state.Wait switch
     {
         RoutineState.WaitKind.GameTime => _clock.GameTime >= state.WaitUntilTime - 1e-6,
-        RoutineState.WaitKind.Realtime => _clock.RealtimeSinceStartup >= state.WaitUntilTime - 1e-6,
+        RoutineState.WaitKind.Realtime => _clock.UnscaledTime >= state.WaitUntilTime - 1e-6,
         RoutineState.WaitKind.Condition => ConditionHolds(state),
         RoutineState.WaitKind.Routine => !state.Awaited.IsRunning,
         _ => true,
@@ -137,7 +137,7 @@ internal sealed class RoutineSystem
                     break;
                 case WaitForSecondsRealtime wait:
                     state.Wait = RoutineState.WaitKind.Realtime;
-                    state.WaitUntilTime = _clock.RealtimeSinceStartup + wait.Seconds;
+                    state.WaitUntilTime = _clock.UnscaledTime + wait.Seconds;
                     break;
                 case WaitUntil wait:
                     state.Wait = RoutineState.WaitKind.Condition;

@@ -74,6 +74,21 @@ public sealed class RoutineTests : EngineFixture
         }
     }
 
+    [Fact]
+    public void After_a_long_frame_real_time_waits_and_real_time_delayed_calls_still_end_together()
+    {
+        int waited = 0;
+        int called = 0;
+        _runner.StartRoutine(WaitThen(new WaitForSecondsRealtime(1), () => waited = Host.Engine.Clock.FrameCount));
+        Tween.DelayedCall(1f, () => called = Host.Engine.Clock.FrameCount);
+
+        Host.Engine.Step(2.0);
+        Host.RunSeconds(1);
+
+        Assert.NotEqual(0, waited);
+        Assert.Equal(waited, called);
+    }
+
     [Theory]
     [InlineData(true, 1f, 1.0)]
     [InlineData(false, 1f, 1.0)]
