@@ -64,10 +64,9 @@ public sealed class DesktopHost : IDisposable
     public static bool TryOpen(DesktopHostOptions options, [NotNullWhen(true)] out DesktopHost? host, out string problem)
     {
         host = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Problem() is { } unusable)
         {
-            problem = "No display available: neither DISPLAY nor WAYLAND_DISPLAY is set; set DISPLAY or run under xvfb-run.";
+            problem = unusable;
             return false;
         }
         try

@@ -23,13 +23,23 @@ internal sealed record AppRun(int ExitCode, string Output, string Errors)
         return Run(start);
     }
 
-    /// <summary>Runs the app inside a fresh virtual X server of 1280×720.</summary>
-    public static AppRun UnderXvfb(IEnumerable<string> args)
+    /// <summary>Runs the app directly against the X display named <paramref name="display"/>.</summary>
+    public static AppRun OnDisplay(IEnumerable<string> args, string display)
+    {
+        var start = new ProcessStartInfo(DotnetHost());
+        AddAppArguments(start, args);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return Run(start);
+    }
+
+    /// <summary>Runs the app inside a fresh virtual X server of 1280×720, started with <paramref name="serverOptions"/> added.</summary>
+    public static AppRun UnderXvfb(IEnumerable<string> args, string serverOptions = "")
     {
         var start = new ProcessStartInfo("xvfb-run");
         start.ArgumentList.Add("-a");
         start.ArgumentList.Add("-s");
-        start.ArgumentList.Add("-screen 0 1280x720x24");
+        start.ArgumentList.Add(("-screen 0 1280x720x24 " + serverOptions).TrimEnd());
         start.ArgumentList.Add(DotnetHost());
         AddAppArguments(start, args);
         return Run(start);
