@@ -49,11 +49,12 @@ internal sealed class VoiceMirror
         for (int i = _count - 1; i >= 0; i--)
         {
             ref MixVoice mine = ref _voices[i];
-            if (mine.Seen)
+            // A releasing voice stays until a buffer has faded it: the output renders less often than frames come.
+            if (mine.Seen || mine.Releasing)
             {
                 continue;
             }
-            if (mine.Releasing || mine.Ended || mine.Paused)
+            if (mine.Ended || mine.Paused)
             {
                 RemoveAt(i);
             }
@@ -69,6 +70,10 @@ internal sealed class VoiceMirror
     public void Render(Span<float> stereo)
     {
         VoiceMixer.Mix(_voices.AsSpan(0, _count), stereo);
+        if (stereo.IsEmpty)
+        {
+            return;
+        }
         for (int i = _count - 1; i >= 0; i--)
         {
             if (_voices[i].Releasing)

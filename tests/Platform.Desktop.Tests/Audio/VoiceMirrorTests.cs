@@ -31,12 +31,18 @@ public sealed class VoiceMirrorTests : IDisposable
     /// </summary>
     private float[] Frame(Action? during = null, int frames = 10)
     {
-        _during.Next = during;
-        _host.Step();
-        _mirror.Sync(_host.Engine.Audio.Voices);
+        SyncOnly(during);
         var stereo = new float[2 * frames];
         _mirror.Render(stereo);
         return stereo.Where((_, i) => i % 2 == 0).ToArray();
+    }
+
+    /// <summary>A frame in which no output buffer came free, so nothing is rendered.</summary>
+    private void SyncOnly(Action? during = null)
+    {
+        _during.Next = during;
+        _host.Step();
+        _mirror.Sync(_host.Engine.Audio.Voices);
     }
 
     [Fact]
@@ -58,6 +64,19 @@ public sealed class VoiceMirrorTests : IDisposable
 
         Assert.True(fade[0] > 0.009f && fade[9] < 0.003f, string.Join(", ", fade));
         Assert.All(after, v => Assert.Equal(0f, v));
+        Assert.Equal(0, _mirror.Count);
+    }
+
+    [Fact]
+    public void A_voice_stopped_in_frames_without_a_buffer_still_fades_out_in_the_next_buffer()
+    {
+        Frame(_source.Play);
+
+        SyncOnly(_source.Stop);
+        SyncOnly();
+        float[] fade = Frame();
+
+        Assert.True(fade[0] > 0.009f && fade[9] < 0.003f, string.Join(", ", fade));
         Assert.Equal(0, _mirror.Count);
     }
 
