@@ -67,8 +67,10 @@ public static class Program
                 {
                     ui ??= UiReport.Describe(host.Engine);
                 }
-                // A screenshot that fell due on the last frame still gets a frame of its own.
-                running = open && (!LimitReached(options.Frames, options.Seconds, clock) || screenshots.IsDue(clock));
+                // A screenshot that fell due on the last frame still gets a frame of its own, and taps and keys
+                // due by then the frames they need to press and release.
+                running = open && (!LimitReached(options.Frames, options.Seconds, clock) || screenshots.IsDue(clock)
+                    || host.Script.HasDueWork(clock.RealtimeSinceStartup));
             }
             if (options.PrintUi)
             {

@@ -17,6 +17,12 @@ public sealed class ScriptedInput
     /// <summary>Entries not yet started.</summary>
     public int Pending => _entries.Count - _next;
 
+    /// <summary>
+    /// Whether frames are still needed to play what fell due by <paramref name="now"/>: a press to release, or
+    /// an entry to press. A run at its time limit goes on while this holds, so a tap due at the end still clicks.
+    /// </summary>
+    public bool HasDueWork(double now) => _held is not null || (_next < _entries.Count && _entries[_next].At <= now);
+
     /// <summary>Taps the primary pointer at <paramref name="point"/>, in screen pixels (origin top left), at <paramref name="atSeconds"/>.</summary>
     public void Tap(Vector2 point, double atSeconds) => Add(atSeconds, point, null);
 

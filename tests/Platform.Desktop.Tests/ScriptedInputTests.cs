@@ -71,6 +71,28 @@ public sealed class ScriptedInputTests : IDisposable
         Assert.Equal(["escape", "-", $"down {early}", $"up {early}", $"down {late}", $"up {late}", "-", "-"], seen);
     }
 
+    [Fact]
+    public void Work_is_due_from_an_entrys_time_until_its_press_is_released()
+    {
+        _script.Tap(new Vector2(1f, 1f), atSeconds: 0.1);
+        _script.Press(Key.Escape, atSeconds: 5);
+        _host.Step((int)(0.2 * _host.FrameRate));
+        double now = _host.Engine.Clock.RealtimeSinceStartup;
+
+        Assert.False(_script.HasDueWork(0.05));
+        var due = new List<bool>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            due.Add(_script.HasDueWork(now));
+            Frame();
+        }
+        due.Add(_script.HasDueWork(now));
+
+        // Due, then held, then released: nothing more until the key's time.
+        Assert.Equal([true, true, false, false], due);
+        Assert.True(_script.HasDueWork(5));
+    }
+
     /// <summary>One desktop frame: the window's mouse (up, in a corner) and keys (none), the script over them, then the step.</summary>
     private void Frame()
     {
