@@ -126,7 +126,7 @@ internal sealed class AppOptions
                     return true;
                 }
                 untimed.Add(value);
-                return IsPath(value);
+                return !LooksTimed(value) && IsPath(value);
             case "--tap":
                 bool tapOk = TryTap(value, out ScheduledTap tap);
                 _taps.Add(tap);

@@ -26,6 +26,21 @@ internal static class OptionValues
         return at > 0 && TrySeconds(text[(at + 1)..], out seconds);
     }
 
+    /// <summary>
+    /// Whether what follows the last '@' reads as an attempt at a time (it starts like a number and names no
+    /// folder), so a mistyped time is refused instead of becoming part of a file name.
+    /// </summary>
+    public static bool LooksTimed(string text)
+    {
+        int at = text.LastIndexOf('@');
+        if (at <= 0 || at == text.Length - 1)
+        {
+            return false;
+        }
+        ReadOnlySpan<char> tail = text.AsSpan(at + 1);
+        return (char.IsAsciiDigit(tail[0]) || tail[0] is '-' or '+' or '.') && tail.IndexOfAny('/', '\\') < 0;
+    }
+
     /// <summary>"X,Y@S" with whole, non-negative pixels.</summary>
     public static bool TryTap(string text, out ScheduledTap tap)
     {
