@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
@@ -54,6 +55,7 @@ public static class Program
         var screenshots = new ScreenshotSchedule(options.Screenshots);
         string? ui = null;
         using (host)
+        using (QuitOnSignals(host.Engine))
         {
             host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
             Script(host.Script, options);
@@ -79,6 +81,34 @@ public static class Program
         }
         Console.Write(ui);
         return screenshots.Finish();
+    }
+
+    /// <summary>
+    /// Ctrl+C and a termination signal end the run the way closing the window does, so preferences and
+    /// recorded events are saved. The signal arrives on another thread; the quit is asked on the main one.
+    /// </summary>
+    private static IDisposable QuitOnSignals(Engine engine)
+    {
+        void Quit(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            engine.MainThread.Post(() => engine.App.RequestQuit());
+        }
+
+        return new SignalRegistrations(
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit));
+    }
+
+    private sealed class SignalRegistrations(params PosixSignalRegistration[] registrations) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (PosixSignalRegistration registration in registrations)
+            {
+                registration.Dispose();
+            }
+        }
     }
 
     private static void Script(ScriptedInput script, AppOptions options)

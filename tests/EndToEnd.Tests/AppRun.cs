@@ -33,13 +33,20 @@ internal sealed record AppRun(int ExitCode, string Output, string Errors)
         return Run(start);
     }
 
-    /// <summary>Runs the app inside a fresh virtual X server of 1280×720, started with <paramref name="serverOptions"/> added.</summary>
-    public static AppRun UnderXvfb(IEnumerable<string> args, string serverOptions = "")
+    /// <summary>
+    /// Runs the app inside a fresh virtual X server of 1280×720, started with <paramref name="serverOptions"/>
+    /// added, and through <paramref name="launcher"/> (a command that runs the rest of its line) when given.
+    /// </summary>
+    public static AppRun UnderXvfb(IEnumerable<string> args, string serverOptions = "", IEnumerable<string>? launcher = null)
     {
         var start = new ProcessStartInfo("xvfb-run");
         start.ArgumentList.Add("-a");
         start.ArgumentList.Add("-s");
         start.ArgumentList.Add(("-screen 0 1280x720x24 " + serverOptions).TrimEnd());
+        foreach (string part in launcher ?? [])
+        {
+            start.ArgumentList.Add(part);
+        }
         start.ArgumentList.Add(DotnetHost());
         AddAppArguments(start, args);
         return Run(start);
