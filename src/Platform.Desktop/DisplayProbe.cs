@@ -9,7 +9,6 @@ namespace MouthSurgery.Platform.Desktop;
 internal static partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
-    private const string Gl = "libGL.so.1";
 
     /// <summary>Null when a window can be tried, else why not, in one line.</summary>
     public static string? Problem()
@@ -44,12 +43,9 @@ internal static partial class DisplayProbe
 
         try
         {
-            return glXQueryExtension(connection, out _, out _) ? null
+            // Asked of the server through the X client library, so the check loads no GL driver of its own.
+            return XQueryExtension(connection, "GLX", out _, out _, out _) ? null
                 : $"No display available: the X display '{display}' offers no OpenGL (GLX); run under xvfb-run with Mesa.";
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return $"No display available: the OpenGL library could not be loaded ({e.Message}); install libgl1 and Mesa.";
         }
         finally
         {
@@ -63,7 +59,7 @@ internal static partial class DisplayProbe
     [LibraryImport(X11)]
     private static partial int XCloseDisplay(IntPtr display);
 
-    [LibraryImport(Gl)]
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
+    private static partial bool XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }
