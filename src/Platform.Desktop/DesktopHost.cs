@@ -21,7 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly FontLibrary _fonts;
     private readonly UiRenderer _ui;
-    private readonly RaylibAudioOutput _audio;
+    private RaylibAudioOutput? _audio;
     private readonly List<ScreenshotRequest> _screenshots = new(1);
     private long _lastTick;
     private int _appliedFrameCap = -1;
@@ -37,9 +37,6 @@ public sealed class DesktopHost : IDisposable
         Engine.SetCurrent(Engine);
         _fonts = new FontLibrary();
         _ui = new UiRenderer(_fonts);
-        // Without an audio device the output stays silent and the engine's mixer behaves the same.
-        _audio = new RaylibAudioOutput();
-        Engine.Audio.Output = _audio;
     }
 
     public Engine Engine { get; }
@@ -122,8 +119,16 @@ public sealed class DesktopHost : IDisposable
         ApplyFrameCap();
         _input.Feed(Engine);
         Engine.Step(LastFrameSeconds);
-        _audio.Update();
+        _audio?.Update();
         Draw();
+        if (_audio is null)
+        {
+            // Opened once the first frame shows, so the device's start does not delay it; the engine's
+            // voices are timed the same before, and the output picks up those still playing.
+            // Without an audio device the output stays silent and the engine's mixer behaves the same.
+            _audio = new RaylibAudioOutput();
+            Engine.Audio.Output = _audio;
+        }
         return !IsClosing;
     }
 
@@ -146,7 +151,7 @@ public sealed class DesktopHost : IDisposable
         Engine.Quit();
         _ui.Dispose();
         _fonts.Dispose();
-        _audio.Dispose();
+        _audio?.Dispose();
         _renderer.Dispose();
         CloseWindow();
         if (Engine.HasCurrent && Engine.Current == Engine)
