@@ -106,6 +106,15 @@ public sealed class DesktopHost : IDisposable
         // one, waits for the display included, so game time keeps pace with the wall clock; the engine clock
         // clamps long frames itself, so a hitch slows the game instead of jumping it. The first frame has no
         // predecessor and counts as one nominal frame.
+        if (_audio is null && _lastTick != 0)
+        {
+            // Opened once the first frame has shown, so the device's start does not delay it; the engine's
+            // voices are timed the same before, and the output picks up those still playing. Without an
+            // audio device the output stays silent and the engine's mixer behaves the same.
+            _audio = new RaylibAudioOutput();
+            Engine.Audio.Output = _audio;
+        }
+
         long now = Stopwatch.GetTimestamp();
         double budget = 1.0 / Math.Max(1, Engine.Clock.TargetFrameRate);
         LastFrameSeconds = _lastTick == 0 ? budget : Stopwatch.GetElapsedTime(_lastTick, now).TotalSeconds;
@@ -121,14 +130,6 @@ public sealed class DesktopHost : IDisposable
         Engine.Step(LastFrameSeconds);
         _audio?.Update();
         Draw();
-        if (_audio is null)
-        {
-            // Opened once the first frame shows, so the device's start does not delay it; the engine's
-            // voices are timed the same before, and the output picks up those still playing.
-            // Without an audio device the output stays silent and the engine's mixer behaves the same.
-            _audio = new RaylibAudioOutput();
-            Engine.Audio.Output = _audio;
-        }
         return !IsClosing;
     }
 
