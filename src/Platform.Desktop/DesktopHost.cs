@@ -102,10 +102,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: measure, feed input, step, draw. False once the run should end.</summary>
     public bool Tick()
     {
-        // The engine is stepped with the real time from the start of the previous frame to the start of this
-        // one, waits for the display included, so game time keeps pace with the wall clock; the engine clock
-        // clamps long frames itself, so a hitch slows the game instead of jumping it. The first frame has no
-        // predecessor and counts as one nominal frame.
         if (_audio is null && _lastTick != 0)
         {
             // Opened once the first frame has shown, so the device's start does not delay it; the engine's
@@ -115,6 +111,10 @@ public sealed class DesktopHost : IDisposable
             Engine.Audio.Output = _audio;
         }
 
+        // The engine is stepped with the real time from the start of the previous frame to the start of this
+        // one, waits for the display included, so game time keeps pace with the wall clock; the engine clock
+        // clamps long frames itself, so a hitch slows the game instead of jumping it. The first frame has no
+        // predecessor and counts as one nominal frame.
         long now = Stopwatch.GetTimestamp();
         double budget = 1.0 / Math.Max(1, Engine.Clock.TargetFrameRate);
         LastFrameSeconds = _lastTick == 0 ? budget : Stopwatch.GetElapsedTime(_lastTick, now).TotalSeconds;
