@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using MouthSurgery.App;
+using MouthSurgery.TestSupport;
 
 namespace EndToEnd.Tests;
 
@@ -34,21 +35,25 @@ internal sealed record AppRun(int ExitCode, string Output, string Errors)
     }
 
     /// <summary>
-    /// Runs the app inside a fresh virtual X server of 1280×720, started with <paramref name="serverOptions"/>
+    /// Runs the app on a fresh virtual X server of 1280×720 of its own, started with <paramref name="serverOptions"/>
     /// added, and through <paramref name="launcher"/> (a command that runs the rest of its line) when given.
     /// </summary>
     public static AppRun UnderXvfb(IEnumerable<string> args, string serverOptions = "", IEnumerable<string>? launcher = null)
     {
-        var start = new ProcessStartInfo("xvfb-run");
-        start.ArgumentList.Add("-a");
-        start.ArgumentList.Add("-s");
-        start.ArgumentList.Add(("-screen 0 1280x720x24 " + serverOptions).TrimEnd());
-        foreach (string part in launcher ?? [])
+        using VirtualDisplay display = VirtualDisplay.Start(serverOptions);
+        string[] prefix = [.. launcher ?? []];
+        var start = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : DotnetHost());
+        foreach (string part in prefix.Skip(1))
         {
             start.ArgumentList.Add(part);
         }
-        start.ArgumentList.Add(DotnetHost());
+        if (prefix.Length > 0)
+        {
+            start.ArgumentList.Add(DotnetHost());
+        }
         AddAppArguments(start, args);
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
         return Run(start);
     }
 

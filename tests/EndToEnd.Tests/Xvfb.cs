@@ -1,3 +1,4 @@
+using MouthSurgery.TestSupport;
 using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;
@@ -8,7 +9,7 @@ namespace EndToEnd.Tests;
 /// </summary>
 internal static class Xvfb
 {
-    public static bool Available => FindOnPath("xvfb-run") is not null;
+    public static bool Available => VirtualDisplay.ServerPath is not null;
 
     public static bool Required => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
@@ -21,22 +22,9 @@ internal static class Xvfb
         }
         if (Required)
         {
-            Assert.Fail("xvfb-run is not installed, and CI must run the windowed tests (.ci/run installs it).");
+            Assert.Fail("Xvfb is not installed, and CI must run the windowed tests (.ci/run installs it).");
         }
-        output.WriteLine("Skipped: xvfb-run is not installed, so the windowed run is not tested on this machine.");
+        output.WriteLine("Skipped: Xvfb is not installed, so the windowed run is not tested on this machine.");
         return false;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (string directory in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
-        {
-            string candidate = Path.Combine(directory, name);
-            if (directory.Length > 0 && File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using MouthSurgery.TestSupport;
 using StbImageSharp;
 
 namespace Platform.Desktop.Tests.UI;
@@ -19,16 +20,15 @@ public sealed class UiPreviewScreenshotTests
     [Fact]
     public void The_preview_draws_Chinese_glyphs_and_widget_colours_without_steady_state_allocations()
     {
-        string? xvfbRun = FindOnPath("xvfb-run");
-        if (xvfbRun is null)
+        if (VirtualDisplay.ServerPath is null)
         {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run is needed on CI to run the screenshot test (packages xvfb, libgl1-mesa-dri, fonts-noto-cjk).");
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "Xvfb is needed on CI to run the screenshot test (packages xvfb, libgl1-mesa-dri, fonts-noto-cjk).");
             return;
         }
         string shot = Path.Combine(Path.GetTempPath(), "ui-preview-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
-            Dictionary<string, string[]> report = RunPreview(xvfbRun, shot);
+            Dictionary<string, string[]> report = RunPreview(shot);
             Assert.True(report.ContainsKey("font") && report["font"][0] != "none", "No font with Chinese glyphs was found; install fonts-noto-cjk.");
             ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
 
@@ -60,21 +60,24 @@ public sealed class UiPreviewScreenshotTests
         }
     }
 
-    private static Dictionary<string, string[]> RunPreview(string xvfbRun, string shot)
+    private static Dictionary<string, string[]> RunPreview(string shot)
     {
         string root = RepositoryRoot();
         string preview = Path.Combine(root, "tools", "UiPreview", "bin", Configuration, "net10.0", "UiPreview.dll");
         Assert.True(File.Exists(preview), $"{preview} is not built.");
-        var start = new ProcessStartInfo(xvfbRun)
+        using VirtualDisplay display = VirtualDisplay.Start();
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string argument in new[] { "-a", "-s", "-screen 0 1280x720x24", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", preview, "--screenshot", shot })
+        foreach (string argument in new[] { preview, "--screenshot", shot })
         {
             start.ArgumentList.Add(argument);
         }
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
         using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
@@ -105,18 +108,5 @@ public sealed class UiPreviewScreenshotTests
             }
         }
         throw new InvalidOperationException("The repository root is not above " + AppContext.BaseDirectory);
-    }
-
-    private static string? FindOnPath(string program)
-    {
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, program);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
     }
 }
