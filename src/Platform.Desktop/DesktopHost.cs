@@ -61,7 +61,7 @@ public sealed class DesktopHost : IDisposable
     public static bool TryOpen(DesktopHostOptions options, [NotNullWhen(true)] out DesktopHost? host, out string problem)
     {
         host = null;
-        if (DisplayProbe.Problem() is { } unusable)
+        if (DisplayProbe.Problem(out IntPtr held) is { } unusable)
         {
             problem = unusable;
             return false;
@@ -77,6 +77,10 @@ public sealed class DesktopHost : IDisposable
         {
             problem = $"No display available: the window library could not be loaded ({e.Message}); set DISPLAY or run under xvfb-run.";
             return false;
+        }
+        finally
+        {
+            DisplayProbe.Release(held);
         }
         if (!IsWindowReady())
         {

@@ -10,9 +10,14 @@ internal static partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
 
-    /// <summary>Null when a window can be tried, else why not, in one line.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when a window can be tried, else why not, in one line. The check's connection is handed back in
+    /// <paramref name="held"/> and stays open until <see cref="Release"/>: an X server with no client left
+    /// resets itself, and a window asked for during that reset fails as if there were no display.
+    /// </summary>
+    public static string? Problem(out IntPtr held)
     {
+        held = IntPtr.Zero;
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -41,15 +46,22 @@ internal static partial class DisplayProbe
             return $"No display available: cannot connect to the X display '{display}'; check DISPLAY or run under xvfb-run.";
         }
 
-        try
-        {
-            // Asked of the server through the X client library, so the check loads no GL driver of its own.
-            return XQueryExtension(connection, "GLX", out _, out _, out _) ? null
-                : $"No display available: the X display '{display}' offers no OpenGL (GLX); run under xvfb-run with Mesa.";
-        }
-        finally
+        // Asked of the server through the X client library, so the check loads no GL driver of its own.
+        if (!XQueryExtension(connection, "GLX", out _, out _, out _))
         {
             _ = XCloseDisplay(connection);
+            return $"No display available: the X display '{display}' offers no OpenGL (GLX); run under xvfb-run with Mesa.";
+        }
+        held = connection;
+        return null;
+    }
+
+    /// <summary>Closes the connection <see cref="Problem"/> held, once the window has its own.</summary>
+    public static void Release(IntPtr held)
+    {
+        if (held != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(held);
         }
     }
 
