@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using LumoCore;
-using MouthSurgery.Platform;
 
 namespace MouthSurgery.Benchmarks;
 
@@ -13,29 +12,18 @@ namespace MouthSurgery.Benchmarks;
 [InvocationCount(1)]
 public class CrossPromotionFlushBenchmarks
 {
-    private string _directory = null!;
-    private HeadlessHost _host = null!;
+    private CampaignStoreRun _run = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        _directory = Directory.CreateTempSubdirectory("cpflush-bench-").FullName;
-        PersistentData.Override(_directory);
-        CrossPromotionPrefs.Reset();
-        SampleCampaignStore.Fill();
+        _run = new CampaignStoreRun("cpflush");
         Flush_on_the_main_thread();
         WaitForTheWrite();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        CrossPromotionPrefs.Reset();
-        PersistentData.Override(null);
-        Directory.Delete(_directory, recursive: true);
-    }
+    public void Cleanup() => _run.Dispose();
 
     [Benchmark]
     public void Flush_on_the_main_thread()
@@ -45,5 +33,5 @@ public class CrossPromotionFlushBenchmarks
     }
 
     [IterationCleanup]
-    public void WaitForTheWrite() => _host.Engine.Files.Finish(TimeSpan.FromSeconds(10));
+    public void WaitForTheWrite() => _run.WaitForWrites();
 }

@@ -17,38 +17,26 @@ namespace MouthSurgery.Benchmarks;
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 public class CrossPromotionPrefsBenchmarks
 {
-    private string _directory = null!;
+    private CampaignStoreRun _run = null!;
     private string _storePath = null!;
     private string _plainPath = null!;
     private string _content = null!;
-    private HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        _directory = Directory.CreateTempSubdirectory("cpprefs-bench-").FullName;
-        PersistentData.Override(_directory);
-        CrossPromotionPrefs.Reset();
-
-        SampleCampaignStore.Fill();
+        _run = new CampaignStoreRun("cpprefs");
         CrossPromotionPrefs.Flush();
-        _host.Engine.Files.Finish(TimeSpan.FromSeconds(10));
+        _run.WaitForWrites();
 
         _storePath = CrossPromotionPrefs.getFileName();
-        _plainPath = Path.Combine(_directory, "plain.data");
+        _plainPath = Path.Combine(_run.Directory, "plain.data");
         _content = File.ReadAllText(_storePath);
         File.WriteAllText(_plainPath, _content);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        CrossPromotionPrefs.Reset();
-        PersistentData.Override(null);
-        Directory.Delete(_directory, recursive: true);
-    }
+    public void Cleanup() => _run.Dispose();
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Write")]
@@ -65,7 +53,7 @@ public class CrossPromotionPrefsBenchmarks
     {
         SampleCampaignStore.Touch();
         CrossPromotionPrefs.Flush();
-        _host.Engine.Files.Finish(TimeSpan.FromSeconds(10));
+        _run.WaitForWrites();
     }
 
     [Benchmark(Baseline = true)]
