@@ -52,5 +52,6 @@ public abstract class SdkFixture : IDisposable
         LumoCorePrefs.Reset();
         CrossPromotionPrefs.Reset();
         LumoCoreSettingsLoader.Reset();
+        LumoCrosspromotionsManager.ResetStatics();
     }
 }
