@@ -3,17 +3,14 @@ namespace LumoCore;
 /// <summary>
 /// The one entry point through which the game uses the SDK. Guarded operations are refused until
 /// start-up has finished: events are dropped and adverts are answered with false at once, nothing is
-/// queued. Every refusal logs one warning that names the operation and the reason. No ads manager is
-/// built in yet, so advert requests (logged with their placement) are answered with false even after
-/// start-up. Main thread only; callbacks may be null and are then skipped.
+/// queued. Every refusal logs one warning that names the operation and the reason. Main thread only;
+/// callbacks may be null and are then skipped.
 /// </summary>
-public static class LumoCoreSDK
+public static partial class LumoCoreSDK
 {
     public const string TAG = "LumoCoreSDK";
 
     private const string NotInitialized = ", plugin not initialized, returning now";
-
-    private const string NoAds = ", ads are not available in this build, returning now";
 
     /// <summary>Set once when start-up has finished; never cleared.</summary>
     public static bool isInitialized { get; private set; }
@@ -63,27 +60,6 @@ public static class LumoCoreSDK
         LumoAnalyticsManager.LogIAPEvent(_args);
     }
 
-    /// <summary>Asks for an interstitial; <paramref name="_displayedCallback"/> is told whether one was shown.</summary>
-    public static void ShowInterstitialAd(ResponseCallback<bool>? _displayedCallback, string _placement)
-    {
-        RefuseAdvert(nameof(ShowInterstitialAd), _placement);
-        _displayedCallback?.Invoke(false);
-    }
-
-    /// <summary>Asks for a rewarded advert; a refusal tells the reward callback first, then the displayed one.</summary>
-    public static void ShowRewardedAd(ResponseCallback<bool>? _rewardCallback, ResponseCallback<bool>? _displayedCallback, string _placement)
-    {
-        RefuseAdvert(nameof(ShowRewardedAd), _placement);
-        _rewardCallback?.Invoke(false);
-        _displayedCallback?.Invoke(false);
-    }
-
-    /// <summary>Whether an interstitial could be shown now; games may poll this, so a no is not logged.</summary>
-    public static bool IsInterstitalAdReady() => false;
-
-    /// <summary>Whether a rewarded advert could be shown now; games may poll this, so a no is not logged.</summary>
-    public static bool IsRewardedAdReady() => false;
-
     /// <summary>Start-up has finished. The start-up sequencer calls this when it raises its finished event.</summary>
     internal static void MarkInitialized() => isInitialized = true;
 
@@ -99,11 +75,5 @@ public static class LumoCoreSDK
 
         LumoCoreLog.LogWarning(TAG, operation + NotInitialized);
         return true;
-    }
-
-    private static void RefuseAdvert(string operation, string placement)
-    {
-        LumoCoreLog.Log(TAG, operation + " : " + placement);
-        LumoCoreLog.LogWarning(TAG, operation + (isInitialized ? NoAds : NotInitialized));
     }
 }
