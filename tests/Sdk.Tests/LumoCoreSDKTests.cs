@@ -73,23 +73,32 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
         Assert.DoesNotContain(FacadeWarnings, w => w.StartsWith(operation, StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData(false, "plugin not initialized")]
-    [InlineData(true, "ads are not available in this build")]
-    public void An_advert_request_is_answered_false_at_once_and_never_pretends_success(bool started, string reason)
+    [Fact]
+    public void Before_start_up_an_advert_request_is_answered_false_at_once_reward_first()
     {
-        if (started)
-        {
-            LumoCoreSDK.MarkInitialized();
-        }
-
         var told = new List<string>();
         LumoCoreSDK.ShowRewardedAd(r => told.Add($"reward {r}"), d => told.Add($"displayed {d}"), "TakePil");
         LumoCoreSDK.ShowInterstitialAd(d => told.Add($"interstitial {d}"), "LevelWin");
 
         Assert.Equal(["reward False", "displayed False", "interstitial False"], told);
-        Assert.Equal(["ShowRewardedAd, " + reason + ", returning now", "ShowInterstitialAd, " + reason + ", returning now"], FacadeWarnings);
-        Assert.Single(LinesTagged(LumoCoreSDK.TAG), l => l.Message.EndsWith("ShowInterstitialAd : LevelWin", StringComparison.Ordinal));
+        Assert.Equal(["ShowRewardedAd, plugin not initialized, returning now", "ShowInterstitialAd, plugin not initialized, returning now"], FacadeWarnings);
+        Assert.False(LumoCoreSDK.IsInterstitalAdReady());
+        Assert.False(LumoCoreSDK.IsRewardedAdReady());
+    }
+
+    [Fact]
+    public void After_start_up_advert_requests_reach_the_ads_manager_which_refuses_them_until_it_is_started()
+    {
+        LumoCoreSDK.MarkInitialized();
+
+        var told = new List<string>();
+        LumoCoreSDK.ShowRewardedAd(r => told.Add($"reward {r}"), d => told.Add($"displayed {d}"), "TakePil");
+        LumoCoreSDK.ShowInterstitialAd(d => told.Add($"interstitial {d}"), "LevelWin");
+
+        // The ads manager answers the closed (displayed) callback of a refused rewarded request first.
+        Assert.Equal(["displayed False", "reward False", "interstitial False"], told);
+        Assert.Empty(FacadeWarnings);
+        Assert.Equal(2, LinesTagged(AdsProviderManager.TAG).Count(l => l.Level == LogLevel.Warning && l.Message.Contains(", plugin not initialized, returning now", StringComparison.Ordinal)));
         Assert.False(LumoCoreSDK.IsInterstitalAdReady());
         Assert.False(LumoCoreSDK.IsRewardedAdReady());
     }
@@ -107,7 +116,7 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
         LumoCoreSDK.ShowRewardedAd(null, null, "TakePil");
         LumoCoreSDK.ShowInterstitialAd(null, "LevelFail");
 
-        Assert.Equal(2, FacadeWarnings.Count);
+        Assert.Equal(2, Logged.Count(l => l.Level == LogLevel.Warning));
         Assert.DoesNotContain(Logged, l => l.Level == LogLevel.Error);
     }
 

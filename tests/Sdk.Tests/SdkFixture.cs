@@ -53,5 +53,7 @@ public abstract class SdkFixture : IDisposable
         CrossPromotionPrefs.Reset();
         LumoCoreSettingsLoader.Reset();
         LumoCrosspromotionsManager.ResetStatics();
+        AdsProviderManager.ResetStatics();
+        MediationClients.Reset();
     }
 }
