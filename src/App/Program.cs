@@ -56,6 +56,7 @@ public static class Program
         string? ui = null;
         using (host)
         using (QuitOnSignals(host.Engine))
+        using (WatchNetwork(host.Engine))
         {
             host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
             Script(host.Script, options);
@@ -100,6 +101,10 @@ public static class Program
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit));
     }
 
+    /// <summary>The network as the machine has it, unless the stand-ins' settings fix it.</summary>
+    private static NetworkReachabilityWatcher WatchNetwork(Engine engine) =>
+        NetworkReachabilityWatcher.Start(engine, NetworkSettings.ForcedReachability(ClientSettings.Load()));
+
     private sealed class SignalRegistrations(params PosixSignalRegistration[] registrations) : IDisposable
     {
         public void Dispose()
@@ -130,6 +135,7 @@ public static class Program
         double ran;
         string? ui = null;
         using (var host = new HeadlessHost())
+        using (WatchNetwork(host.Engine))
         {
             host.Engine.Screen.Resize(options.Width, options.Height);
             host.LoadScene(RegisterScenes(host.Engine, options));
