@@ -6,7 +6,10 @@ using MouthSurgery.Platform.Desktop;
 
 namespace MouthSurgery.App;
 
-/// <summary>Entry point: registers the scenes, then runs the gameplay scene (or the demo with --demo) in a window, or headless with --headless.</summary>
+/// <summary>
+/// Entry point: registers the scenes, then runs the start scene (or the demo with --demo, the SDK's demo with
+/// --sdk-demo, another scene with --scene) in a window, or headless with --headless.
+/// </summary>
 public static class Program
 {
     public const int ExitOk = 0;
@@ -33,6 +36,11 @@ public static class Program
         {
             PersistentData.Override(options.DataDirectory);
         }
+        if (options.Scene is { } scene && !GameContent.IsInBuild(scene))
+        {
+            Console.Error.WriteLine($"MouthSurgery: --scene {scene}: the game has no scene at that build index");
+            return ExitUsage;
+        }
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
@@ -41,7 +49,11 @@ public static class Program
     {
         DemoScene.Register(engine.Scenes);
         GameContent.Register(engine);
-        return options.Demo ? DemoScene.BuildIndex : GameContent.GameplayBuildIndex;
+        if (options.Demo)
+        {
+            return DemoScene.BuildIndex;
+        }
+        return options.SdkDemo ? GameContent.SdkDemoBuildIndex : options.Scene ?? GameContent.StartBuildIndex;
     }
 
     private static int RunWindowed(AppOptions options)

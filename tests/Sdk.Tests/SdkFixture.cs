@@ -52,5 +52,8 @@ public abstract class SdkFixture : IDisposable
         LumoCorePrefs.Reset();
         CrossPromotionPrefs.Reset();
         LumoCoreSettingsLoader.Reset();
+        LumoCoreSDK.Reset();
+        PluginsInitializer.Reset();
+        PrivacyConsentManager.ResetClient();
     }
 }
