@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using MouthSurgery.Content;
@@ -39,6 +41,7 @@ public static class Program
         if (options.Scene is { } scene && !GameContent.IsInBuild(scene))
         {
             Console.Error.WriteLine($"MouthSurgery: --scene {scene}: the game has no scene at that build index");
+            Console.Error.WriteLine(AppOptions.Usage);
             return ExitUsage;
         }
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
@@ -69,6 +72,7 @@ public static class Program
         using (host)
         using (QuitOnSignals(host.Engine))
         {
+            ReportSceneLoads(host.Engine);
             host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
             Script(host.Script, options);
             Clock clock = host.Engine.Clock;
@@ -123,6 +127,21 @@ public static class Program
         }
     }
 
+    /// <summary>
+    /// One line per scene opened, with the time since the process started and on the game's real-time clock,
+    /// so a person (or a test) can see how long start-up took and where.
+    /// </summary>
+    private static void ReportSceneLoads(Engine engine)
+    {
+        DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        engine.Scenes.SceneLoaded += scene =>
+        {
+            double sinceProcess = (DateTime.UtcNow - processStart).TotalSeconds;
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Scene {scene.Name} (#{scene.BuildIndex}) opened {sinceProcess:0.000} s after the process started, at {engine.Clock.RealtimeSinceStartup:0.000} s on the game clock"));
+        };
+    }
+
     private static void Script(ScriptedInput script, AppOptions options)
     {
         foreach (ScheduledTap tap in options.Taps)
@@ -144,6 +163,7 @@ public static class Program
         using (var host = new HeadlessHost())
         {
             host.Engine.Screen.Resize(options.Width, options.Height);
+            ReportSceneLoads(host.Engine);
             host.LoadScene(RegisterScenes(host.Engine, options));
             Clock clock = host.Engine.Clock;
             do
