@@ -55,5 +55,6 @@ public abstract class SdkFixture : IDisposable
         LumoCoreSDK.Reset();
         PluginsInitializer.Reset();
         PrivacyConsentManager.ResetClient();
+        LumoCrosspromotionsManager.ResetStatics();
     }
 }

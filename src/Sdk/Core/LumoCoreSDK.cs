@@ -14,7 +14,6 @@ public sealed partial class LumoCoreSDK : AbstractManager<LumoCoreSDK>
 
     private const float InitializeDelaySeconds = 0.5f;
     private const string NotInitialized = ", plugin not initialized, returning now";
-    private const string NoAds = ", ads are not available in this build, returning now";
     private const string ConsentNotObtained = "Do not call UpdateConsent if consent is not obtained earlier.";
 
     /// <summary>Set once when start-up has finished; never cleared.</summary>
@@ -123,27 +122,6 @@ public sealed partial class LumoCoreSDK : AbstractManager<LumoCoreSDK>
         LumoAnalyticsManager.LogIAPEvent(_args);
     }
 
-    /// <summary>Asks for an interstitial; <paramref name="_displayedCallback"/> is told whether one was shown.</summary>
-    public static void ShowInterstitialAd(ResponseCallback<bool>? _displayedCallback, string _placement)
-    {
-        RefuseAdvert(nameof(ShowInterstitialAd), _placement);
-        _displayedCallback?.Invoke(false);
-    }
-
-    /// <summary>Asks for a rewarded advert; a refusal tells the reward callback first, then the displayed one.</summary>
-    public static void ShowRewardedAd(ResponseCallback<bool>? _rewardCallback, ResponseCallback<bool>? _displayedCallback, string _placement)
-    {
-        RefuseAdvert(nameof(ShowRewardedAd), _placement);
-        _rewardCallback?.Invoke(false);
-        _displayedCallback?.Invoke(false);
-    }
-
-    /// <summary>Whether an interstitial could be shown now; games may poll this, so a no is not logged.</summary>
-    public static bool IsInterstitalAdReady() => false;
-
-    /// <summary>Whether a rewarded advert could be shown now; games may poll this, so a no is not logged.</summary>
-    public static bool IsRewardedAdReady() => false;
-
     /// <summary>Start-up has finished; the start-up sequencer's finished event lands here.</summary>
     internal static void MarkInitialized() => isInitialized = true;
 
@@ -192,11 +170,5 @@ public sealed partial class LumoCoreSDK : AbstractManager<LumoCoreSDK>
 
         LumoCoreLog.LogWarning(TAG, operation + NotInitialized);
         return true;
-    }
-
-    private static void RefuseAdvert(string operation, string placement)
-    {
-        LumoCoreLog.Log(TAG, operation + " : " + placement);
-        LumoCoreLog.LogWarning(TAG, operation + (isInitialized ? NoAds : NotInitialized));
     }
 }

@@ -16,6 +16,10 @@ public sealed partial class PluginsInitializer
     public void InitAdvertisement()
     {
         LumoCoreLog.Log(TAG, "Initializing Ads");
+        if (SettingsOrRefuse(nameof(InitAdvertisement)) is { } settings)
+        {
+            LumoAdsManager.Initialize(settings, HasGDPRConsent(), IsTrackingAllowed());
+        }
     }
 
     public void InitMMPs()
@@ -30,9 +34,11 @@ public sealed partial class PluginsInitializer
     public void InitCrossPromotion()
     {
         LumoCoreLog.Log(TAG, "Initializing CrossPromotion");
+        LumoCrosspromotionsManager.Instance.InitCrossPromotions();
     }
 
-    private static void ShowSplashAdvert(Action closed) => closed();
+    /// <summary>The ads manager calls <paramref name="closed"/> exactly once: when the advert has closed, or at once when none shows.</summary>
+    private static void ShowSplashAdvert(Action closed) => LumoAdsManager.ShowAppOpenAdOnSplash(closed);
 
     /// <summary>The settings, or null with an error when the game ships none: the service is then left unstarted.</summary>
     private static LumoCoreSettings? SettingsOrRefuse(string step)

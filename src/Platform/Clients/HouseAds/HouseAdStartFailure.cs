@@ -1,0 +1,11 @@
+namespace MouthSurgery.Platform;
+
+/// <summary>How a failed start of the house-ad network reports itself.</summary>
+public enum HouseAdStartFailure
+{
+    /// <summary>A configuration that says the start did not succeed.</summary>
+    Unsuccessful,
+
+    /// <summary>No configuration at all.</summary>
+    NoConfiguration,
+}
