@@ -21,6 +21,8 @@ public sealed class HouseAdNetwork : IMediationClient
     private readonly FullScreenSlot[] _slots = new FullScreenSlot[3];
     private readonly Dictionary<string, HouseAdBanner> _banners = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _extraParameters = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _bannerWidths = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> _bannerBackgrounds = new(StringComparer.Ordinal);
     private HouseAdRunner? _runner;
     private HouseAdOverlay? _overlay;
     private bool _isStarting;
@@ -37,8 +39,6 @@ public sealed class HouseAdNetwork : IMediationClient
         {
             _slots[i] = new FullScreenSlot();
         }
-
-        AppState = new WindowAppStateNotifier(engine.App);
     }
 
     /// <summary>The current engine's network, set up by the "mediation" section of the stand-ins' settings file.</summary>
@@ -59,9 +59,6 @@ public sealed class HouseAdNetwork : IMediationClient
     public event Action<MediationConfiguration?>? Started;
 
     public HouseAdSettings Settings { get; }
-
-    /// <summary>The app state of this engine's window.</summary>
-    public IAppStateNotifier AppState { get; }
 
     public MediationAdEvents Interstitial { get; } = new();
 
@@ -174,12 +171,24 @@ public sealed class HouseAdNetwork : IMediationClient
         }
 
         HouseAdBanner banner = HouseAdBanner.Create(Runner.Transform, adUnitId, configuration, this);
+        if (_bannerWidths.TryGetValue(adUnitId, out float width))
+        {
+            banner.SetWidth(width);
+        }
+
+        if (_bannerBackgrounds.TryGetValue(adUnitId, out Color background))
+        {
+            banner.SetBackground(background);
+        }
+
         _banners[adUnitId] = banner;
         Runner.StartRoutine(BannerLoadRoutine(banner));
     }
 
+    // Width and colour may come before the banner is created; they hold for the ad unit's banners.
     public void SetBannerWidth(string adUnitId, float width)
     {
+        _bannerWidths[adUnitId ?? string.Empty] = width;
         if (Find(adUnitId) is { } banner)
         {
             banner.SetWidth(width);
@@ -188,6 +197,7 @@ public sealed class HouseAdNetwork : IMediationClient
 
     public void SetBannerBackgroundColor(string adUnitId, Color color)
     {
+        _bannerBackgrounds[adUnitId ?? string.Empty] = color;
         if (Find(adUnitId) is { } banner)
         {
             banner.SetBackground(color);
@@ -285,7 +295,7 @@ public sealed class HouseAdNetwork : IMediationClient
         }
     }
 
-    private HouseAdBanner? Find(string adUnitId) =>
+    private HouseAdBanner? Find(string? adUnitId) =>
         adUnitId is not null && _banners.TryGetValue(adUnitId, out HouseAdBanner? banner) && banner ? banner : null;
 
     private FullScreenSlot Slot(MediationAdFormat format) => _slots[(int)format];

@@ -19,7 +19,7 @@ public static class MediationClients
     /// <summary>The app-state notifier; null installs the window's again.</summary>
     public static IAppStateNotifier AppState
     {
-        get => s_appState ?? HouseAdNetwork.Current.AppState;
+        get => s_appState ?? WindowAppStateNotifier.Current;
         set => s_appState = value;
     }
 

@@ -6,25 +6,42 @@ namespace MouthSurgery.Platform;
 /// </summary>
 public sealed class WindowAppStateNotifier : IAppStateNotifier
 {
+    private static WindowAppStateNotifier? s_current;
+
     private readonly ApplicationState _app;
 
     public WindowAppStateNotifier(ApplicationState app)
     {
         _app = app;
-        State = Current();
+        State = Now();
         app.FocusChanged += OnChanged;
         app.PauseChanged += OnChanged;
+    }
+
+    /// <summary>The notifier of the current engine's window.</summary>
+    public static WindowAppStateNotifier Current
+    {
+        get
+        {
+            ApplicationState app = Engine.Current.App;
+            if (s_current is null || s_current._app != app)
+            {
+                s_current = new WindowAppStateNotifier(app);
+            }
+
+            return s_current;
+        }
     }
 
     public AppState State { get; private set; }
 
     public event Action<AppState>? StateChanged;
 
-    private AppState Current() => _app.IsFocused && !_app.IsPaused ? AppState.Foreground : AppState.Background;
+    private AppState Now() => _app.IsFocused && !_app.IsPaused ? AppState.Foreground : AppState.Background;
 
     private void OnChanged(bool _)
     {
-        AppState now = Current();
+        AppState now = Now();
         if (now == State)
         {
             return;
