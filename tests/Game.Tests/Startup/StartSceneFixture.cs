@@ -85,5 +85,8 @@ public abstract class StartSceneFixture : GameplayBot
         AbstractManager<AnalyticsQueueHost>.ResetInstance();
         AnalyticsClients.Reset();
         AttributionClients.Reset();
+        AdsProviderManager.ResetStatics();
+        MediationClients.Reset();
+        LumoCrosspromotionsManager.ResetStatics();
     }
 }

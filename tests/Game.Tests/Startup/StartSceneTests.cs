@@ -77,7 +77,8 @@ public sealed class StartSceneTests : StartSceneFixture
         double consent = TimeOf(PluginsInitializer.TAG, "ConsentTrackingFlowCompleted") - TimeOf(PrivacyConsentManager.TAG, "GetConsent");
         Assert.InRange(firstFrame, 0.5 + consent + 7.5, 0.5 + consent + 7.5 + 1.0);
         Assert.Equal(CoreSceneLoader.GameplayBuildIndex, ActiveBuildIndex);
-        Assert.DoesNotContain(Problems, p => !p.Contains("OnConsentInfoUpdated, error", StringComparison.Ordinal) && !p.Contains("OnLoadFormCallback, error", StringComparison.Ordinal));
+        string[] unexpected = Problems.Where(p => !p.Contains("OnConsentInfoUpdated, error", StringComparison.Ordinal) && !p.Contains("OnLoadFormCallback, error", StringComparison.Ordinal)).ToArray();
+        Assert.True(unexpected.Length == 0, string.Join("\n", unexpected));
     }
 
     [Fact]

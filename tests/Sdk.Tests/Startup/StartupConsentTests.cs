@@ -17,7 +17,9 @@ public sealed class StartupConsentTests : StartupFixture
         Settings.useSolarEngine = true;
     }
 
-    private List<string> Warnings => Logged.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message[(l.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToList();
+    /// <summary>The warnings of the facade and the sequencer.</summary>
+    private List<string> Warnings => LinesTagged(LumoCoreSDK.TAG).Concat(LinesTagged(PluginsInitializer.TAG)).Where(l => l.Level == LogLevel.Warning)
+        .Select(l => l.Message[(l.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToList();
 
     public static TheoryData<string, bool, bool, bool> Outcomes => new()
     {

@@ -14,6 +14,8 @@ public abstract class StartupFixture : AnalyticsFixture
 
     protected StartupFixture()
     {
+        AdsProviderManager.ResetStatics();
+        MediationClients.Reset();
         Log.SetSink((level, message) =>
         {
             Logged.Add((level, message));
@@ -22,6 +24,14 @@ public abstract class StartupFixture : AnalyticsFixture
     }
 
     protected PluginsInitializer Initializer { get; private set; } = null!;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        AdsProviderManager.ResetStatics();
+        MediationClients.Reset();
+        GC.SuppressFinalize(this);
+    }
 
     protected PrivacyConsentManager Consent { get; private set; } = null!;
 
