@@ -24,6 +24,7 @@ public static class GameContent
         SoundContent.Register(engine.Assets);
         engine.Scenes.Register(StartBuildIndex, StartSceneName, StartScene.Build);
         engine.Scenes.Register(GameplayBuildIndex, GameplaySceneName, GameplayScene.Build);
+        engine.Scenes.Register(SdkDemoBuildIndex, SdkDemoSceneName, SdkDemoScene.Build);
         SceneLoadHook.Register();
     }
 }
