@@ -22,6 +22,8 @@ internal sealed class AppOptions
           --size WxH            window size in pixels (default 1280x720)
           --headless            run the same scenes without a window (3 seconds unless limited)
           --demo                open the engine's demo scene instead of the game
+          --sdk-demo            open the SDK's demo screen instead of the game
+          --scene N             open build index N (1 menu, 2 gameplay) at once, without the start scene
           --help                show this text
         """;
 
@@ -50,8 +52,14 @@ internal sealed class AppOptions
 
     public bool Headless { get; private set; }
 
-    /// <summary>Open the demo scene instead of the gameplay scene.</summary>
+    /// <summary>Open the demo scene instead of the start scene.</summary>
     public bool Demo { get; private set; }
+
+    /// <summary>Open the SDK's demo screen instead of the start scene.</summary>
+    public bool SdkDemo { get; private set; }
+
+    /// <summary>The build index to open at once instead of the start scene, which is then skipped with the SDK's start-up.</summary>
+    public int? Scene { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -65,10 +73,11 @@ internal sealed class AppOptions
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
-            if (name is "--headless" or "--demo" or "--print-ui" or "--help" or "-h")
+            if (name is "--headless" or "--demo" or "--sdk-demo" or "--print-ui" or "--help" or "-h")
             {
                 options.Headless |= name == "--headless";
                 options.Demo |= name == "--demo";
+                options.SdkDemo |= name == "--sdk-demo";
                 options.PrintUi |= name == "--print-ui";
                 options.ShowHelp |= name is "--help" or "-h";
                 continue;
@@ -104,7 +113,7 @@ internal sealed class AppOptions
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size";
+        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size" or "--scene";
 
     private bool TryRead(string name, string value, List<string> untimed, ref double? screenshotAt)
     {
@@ -135,6 +144,9 @@ internal sealed class AppOptions
                 bool keyOk = TryKey(value, out ScheduledKey key);
                 _keys.Add(key);
                 return keyOk;
+            case "--scene":
+                Scene = TryCount(value, out int scene) || value == "0" ? scene : null;
+                return Scene is not null;
             case "--data-dir":
                 DataDirectory = value;
                 return IsPath(value);
@@ -147,6 +159,10 @@ internal sealed class AppOptions
 
     private string Check()
     {
+        if ((Demo ? 1 : 0) + (SdkDemo ? 1 : 0) + (Scene is null ? 0 : 1) > 1)
+        {
+            return "--demo, --sdk-demo and --scene each choose the first scene; give one of them";
+        }
         if (Headless && (_screenshots.Count > 0 || _taps.Count > 0 || _keys.Count > 0))
         {
             return "--screenshot, --tap and --key need a window; they cannot be combined with --headless";

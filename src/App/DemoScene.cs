@@ -10,7 +10,8 @@ namespace MouthSurgery.App;
 /// </summary>
 public static class DemoScene
 {
-    public const int BuildIndex = 0;
+    /// <summary>Outside the build list, whose index 0 is the start scene.</summary>
+    public const int BuildIndex = 100;
 
     public const string RedSphereName = "Red Sphere";
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using MouthSurgery.Content;
@@ -6,7 +8,10 @@ using MouthSurgery.Platform.Desktop;
 
 namespace MouthSurgery.App;
 
-/// <summary>Entry point: registers the scenes, then runs the gameplay scene (or the demo with --demo) in a window, or headless with --headless.</summary>
+/// <summary>
+/// Entry point: registers the scenes, then runs the start scene (or the demo with --demo, the SDK's demo with
+/// --sdk-demo, another scene with --scene) in a window, or headless with --headless.
+/// </summary>
 public static class Program
 {
     public const int ExitOk = 0;
@@ -33,6 +38,12 @@ public static class Program
         {
             PersistentData.Override(options.DataDirectory);
         }
+        if (options.Scene is { } scene && !GameContent.IsInBuild(scene))
+        {
+            Console.Error.WriteLine($"MouthSurgery: --scene {scene}: the game has no scene at that build index");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return ExitUsage;
+        }
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
@@ -41,7 +52,11 @@ public static class Program
     {
         DemoScene.Register(engine.Scenes);
         GameContent.Register(engine);
-        return options.Demo ? DemoScene.BuildIndex : GameContent.GameplayBuildIndex;
+        if (options.Demo)
+        {
+            return DemoScene.BuildIndex;
+        }
+        return options.SdkDemo ? GameContent.SdkDemoBuildIndex : options.Scene ?? GameContent.StartBuildIndex;
     }
 
     private static int RunWindowed(AppOptions options)
@@ -58,6 +73,7 @@ public static class Program
         using (QuitOnSignals(host.Engine))
         using (WatchNetwork(host.Engine))
         {
+            ReportSceneLoads(host.Engine);
             host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
             Script(host.Script, options);
             Clock clock = host.Engine.Clock;
@@ -116,6 +132,21 @@ public static class Program
         }
     }
 
+    /// <summary>
+    /// One line per scene opened, with the time since the process started and on the game's real-time clock,
+    /// so a person (or a test) can see how long start-up took and where.
+    /// </summary>
+    private static void ReportSceneLoads(Engine engine)
+    {
+        DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        engine.Scenes.SceneLoaded += scene =>
+        {
+            double sinceProcess = (DateTime.UtcNow - processStart).TotalSeconds;
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Scene {scene.Name} (#{scene.BuildIndex}) opened {sinceProcess:0.000} s after the process started, at {engine.Clock.RealtimeSinceStartup:0.000} s on the game clock"));
+        };
+    }
+
     private static void Script(ScriptedInput script, AppOptions options)
     {
         foreach (ScheduledTap tap in options.Taps)
@@ -138,6 +169,7 @@ public static class Program
         using (WatchNetwork(host.Engine))
         {
             host.Engine.Screen.Resize(options.Width, options.Height);
+            ReportSceneLoads(host.Engine);
             host.LoadScene(RegisterScenes(host.Engine, options));
             Clock clock = host.Engine.Clock;
             do

@@ -39,7 +39,10 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
         },
     };
 
-    private List<string> FacadeWarnings => LinesTagged(LumoCoreSDK.TAG).Where(l => l.Level == LogLevel.Warning).Select(l => l.Message[(l.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToList();
+    private List<string> FacadeWarnings => WarningsOf(LumoCoreSDK.TAG);
+
+    private List<string> WarningsOf(string tag) =>
+        LinesTagged(tag).Where(l => l.Level == LogLevel.Warning).Select(l => l.Message[(l.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToList();
 
     public override void Dispose()
     {
@@ -73,40 +76,32 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
         Assert.DoesNotContain(FacadeWarnings, w => w.StartsWith(operation, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Before_start_up_an_advert_request_is_answered_false_at_once_reward_first()
+    [Theory]
+    [InlineData(false, new[] { "reward False", "displayed False", "interstitial False" }, LumoCoreSDK.TAG)]
+    // After start-up the requests reach the ads manager, which refuses them while it has not started, closed callback first.
+    [InlineData(true, new[] { "displayed False", "reward False", "interstitial False" }, AdsProviderManager.TAG)]
+    public void An_advert_request_that_cannot_be_served_is_answered_false_at_once_and_never_pretends_success(bool started, string[] order, string refusedBy)
     {
-        var told = new List<string>();
-        LumoCoreSDK.ShowRewardedAd(r => told.Add($"reward {r}"), d => told.Add($"displayed {d}"), "TakePil");
-        LumoCoreSDK.ShowInterstitialAd(d => told.Add($"interstitial {d}"), "LevelWin");
-
-        Assert.Equal(["reward False", "displayed False", "interstitial False"], told);
-        Assert.Equal(["ShowRewardedAd, plugin not initialized, returning now", "ShowInterstitialAd, plugin not initialized, returning now"], FacadeWarnings);
-        Assert.False(LumoCoreSDK.IsInterstitalAdReady());
-        Assert.False(LumoCoreSDK.IsRewardedAdReady());
-    }
-
-    [Fact]
-    public void After_start_up_advert_requests_reach_the_ads_manager_which_refuses_them_until_it_is_started()
-    {
-        LumoCoreSDK.MarkInitialized();
+        if (started)
+        {
+            LumoCoreSDK.MarkInitialized();
+        }
 
         var told = new List<string>();
         LumoCoreSDK.ShowRewardedAd(r => told.Add($"reward {r}"), d => told.Add($"displayed {d}"), "TakePil");
         LumoCoreSDK.ShowInterstitialAd(d => told.Add($"interstitial {d}"), "LevelWin");
 
-        // The ads manager answers the closed (displayed) callback of a refused rewarded request first.
-        Assert.Equal(["displayed False", "reward False", "interstitial False"], told);
-        Assert.Empty(FacadeWarnings);
-        Assert.Equal(2, LinesTagged(AdsProviderManager.TAG).Count(l => l.Level == LogLevel.Warning && l.Message.Contains(", plugin not initialized, returning now", StringComparison.Ordinal)));
+        Assert.Equal(order, told);
+        Assert.Equal(["ShowRewardedAd, plugin not initialized, returning now", "ShowInterstitialAd, plugin not initialized, returning now"], WarningsOf(refusedBy));
+        Assert.Equal(started ? 0 : 2, FacadeWarnings.Count);
         Assert.False(LumoCoreSDK.IsInterstitalAdReady());
         Assert.False(LumoCoreSDK.IsRewardedAdReady());
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Absent_advert_callbacks_are_skipped(bool started)
+    [InlineData(false, LumoCoreSDK.TAG)]
+    [InlineData(true, AdsProviderManager.TAG)]
+    public void Absent_advert_callbacks_are_skipped(bool started, string refusedBy)
     {
         if (started)
         {
@@ -116,7 +111,7 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
         LumoCoreSDK.ShowRewardedAd(null, null, "TakePil");
         LumoCoreSDK.ShowInterstitialAd(null, "LevelFail");
 
-        Assert.Equal(2, Logged.Count(l => l.Level == LogLevel.Warning));
+        Assert.Equal(2, WarningsOf(refusedBy).Count);
         Assert.DoesNotContain(Logged, l => l.Level == LogLevel.Error);
     }
 

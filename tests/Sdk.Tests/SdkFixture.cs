@@ -52,6 +52,9 @@ public abstract class SdkFixture : IDisposable
         LumoCorePrefs.Reset();
         CrossPromotionPrefs.Reset();
         LumoCoreSettingsLoader.Reset();
+        LumoCoreSDK.Reset();
+        PluginsInitializer.Reset();
+        PrivacyConsentManager.ResetClient();
         LumoCrosspromotionsManager.ResetStatics();
         AdsProviderManager.ResetStatics();
         MediationClients.Reset();

@@ -94,7 +94,7 @@ public abstract class GameplayBot : IDisposable
 
     protected IEnumerable<string> Problems => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Host.Dispose();
         AudioSystem.Reset();
