@@ -76,6 +76,7 @@ public static class Program
             ReportSceneLoads(host.Engine);
             host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
             Script(host.Script, options);
+            ScriptedAdverts.Install(options.Adverts);
             Clock clock = host.Engine.Clock;
             bool running = true;
             while (running)
@@ -171,6 +172,7 @@ public static class Program
             host.Engine.Screen.Resize(options.Width, options.Height);
             ReportSceneLoads(host.Engine);
             host.LoadScene(RegisterScenes(host.Engine, options));
+            ScriptedAdverts.Install(options.Adverts);
             Clock clock = host.Engine.Clock;
             do
             {

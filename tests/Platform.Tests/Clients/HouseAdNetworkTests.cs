@@ -136,7 +136,7 @@ public sealed class HouseAdNetworkTests : EngineFixture
         Assert.True(banner.IsVisible);
         Rect rect = RectTransform.ScreenRectOf(banner.GameObject.Transform.GetChild(0).GameObject);
         Assert.Equal(Screen.Width / 2f, rect.Center.X, 1f);
-        Assert.Equal(0f, rect.Y, 1f);
+        Assert.Equal(Screen.Height, rect.Y + rect.Height, 1f);
         Host.Tap(rect.Center);
         Host.Step();
         network.HideBanner("banner");

@@ -82,8 +82,8 @@ public sealed class ProviderRulesTests : AdsFixture
         }
 
         bool top = position is LumoAdPosition.TopLeft or LumoAdPosition.TopCenter or LumoAdPosition.TopRight;
-        // Screen rects count up from the bottom edge.
-        Assert.Equal(top ? Screen.Height : 0f, top ? rect.Y + rect.Height : rect.Y, 1f);
+        // Screen rects count down from the top edge.
+        Assert.Equal(top ? 0f : Screen.Height, top ? rect.Y : rect.Y + rect.Height, 1f);
     }
 
     [Fact]

@@ -106,7 +106,8 @@ internal sealed class HouseAdBanner : Behaviour
             MediationBannerPosition.BottomRight or MediationBannerPosition.TopRight => 1f,
             _ => 0.5f,
         };
-        float y = top ? 1f : 0f;
+        // Canvas y runs down from the top edge.
+        float y = top ? 0f : 1f;
         if (_adaptive)
         {
             rect.AnchorMin = new Vector2(0f, y);
