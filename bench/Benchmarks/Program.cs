@@ -12,7 +12,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--steady-state")
         {
-            return SteadyStateCheck.Run();
+            int engine = SteadyStateCheck.Run();
+            return AdvertSteadyStateCheck.Run() | engine;
         }
         if (args.Length > 0 && args[0] == "--tutorial-speed")
         {
