@@ -30,7 +30,7 @@ public sealed class CampaignParser
     private IEnumerator ReadRoutine(string fileName, PublishingStores store, MouthSurgery.Platform.Behaviour owner)
     {
         // Read off the main thread: the disk may be slow.
-        Task<string> reading = Task.Run(() => File.ReadAllText(fileName));
+        Task<string> reading = CrossPromotionWork.Run(() => File.ReadAllText(fileName));
         while (!reading.IsCompleted)
         {
             yield return null;
