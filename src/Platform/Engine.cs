@@ -28,7 +28,7 @@ public sealed class Engine
         Animation = new AnimationSystem(Clock);
         Particles = new ParticleSimulator(Clock, Rendering);
         App = new ApplicationState(this);
-        Audio = new AudioSystem(Clock);
+        Audio = new VoiceSystem(Clock);
         Web = new WebSystem(this);
         UIEvents = new EventSystem(this);
         PhysicsWorld = new PhysicsWorld();
@@ -63,7 +63,7 @@ public sealed class Engine
 
     public ApplicationState App { get; }
 
-    public AudioSystem Audio { get; }
+    public VoiceSystem Audio { get; }
 
     public WebSystem Web { get; }
 

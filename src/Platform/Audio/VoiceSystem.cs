@@ -6,14 +6,14 @@ namespace MouthSurgery.Platform;
 /// The voices are handed to <see cref="Output"/> every frame; with the default silent output the timing is
 /// the same as with a device.
 /// </summary>
-public sealed class AudioSystem
+public sealed class VoiceSystem
 {
     private readonly Clock _clock;
     private AudioVoice[] _voices = new AudioVoice[32];
     private int _count;
     private IAudioOutput _output = new SilentAudioOutput();
 
-    internal AudioSystem(Clock clock) => _clock = clock;
+    internal VoiceSystem(Clock clock) => _clock = clock;
 
     public IAudioOutput Output
     {
