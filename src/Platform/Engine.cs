@@ -34,6 +34,7 @@ public sealed class Engine
         PhysicsWorld = new PhysicsWorld();
         Cameras = new CameraRegistry();
         Presses = new PressDispatcher(this);
+        Clients = new ClientRegistry();
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -70,6 +71,9 @@ public sealed class Engine
     public EventSystem UIEvents { get; }
 
     public PhysicsWorld PhysicsWorld { get; }
+
+    /// <summary>The outside services' clients of this engine.</summary>
+    public ClientRegistry Clients { get; }
 
     public bool IsQuitting { get; private set; }
 
