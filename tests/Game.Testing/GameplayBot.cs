@@ -5,7 +5,7 @@ using LumoCore;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
-namespace Game.Tests.Bot;
+namespace Game.Testing;
 
 /// <summary>
 /// Plays the gameplay scene the way a player does: taps at the screen points of the scene's objects and the

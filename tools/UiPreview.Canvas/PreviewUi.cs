@@ -7,7 +7,7 @@ namespace MouthSurgery.Tools.UiPreview;
 /// A canvas with one of each thing the UI renderer draws. The canvas is designed at half the window's
 /// size, so every size here is doubled on screen and text sizes go through the canvas scale.
 /// </summary>
-internal sealed class PreviewUi
+public sealed class PreviewUi
 {
     public static readonly Color LoadingColor = new(1f, 0.85f, 0.2f);
     public static readonly Color ButtonColor = new(0.2f, 0.6f, 1f);
