@@ -1,7 +1,5 @@
 using MouthSurgery.Platform;
 
-namespace MouthSurgery.Content;
-
 /// <summary>The desktop's mouse wheel zooms the player's camera: away from the user zooms in.</summary>
 public sealed class WheelZoom : Behaviour
 {

@@ -1,7 +1,5 @@
 using MouthSurgery.Platform;
 
-namespace MouthSurgery.Content;
-
 /// <summary>Keeps its camera's field of view on another camera's, so an overlay camera zooms with the one it draws over.</summary>
 public sealed class LensFollower : Behaviour
 {

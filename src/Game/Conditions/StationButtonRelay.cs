@@ -1,7 +1,5 @@
 using MouthSurgery.Platform;
 
-namespace MouthSurgery.Content;
-
 /// <summary>
 /// On a focus point: a tap on it also presses the analysis station's first button, which is drawn over the
 /// point. The button takes no pointer itself, since the UI would then keep the tap from the collider under
@@ -11,19 +9,13 @@ namespace MouthSurgery.Content;
 /// </summary>
 public sealed class StationButtonRelay : Behaviour
 {
-    private const float MaxDistance = 100f;
-
     public DiseaseAnalysis Station = null!;
     public LayerMask hitMask;
 
     protected override void OnMouseUp()
     {
         Button button = Station.ClickButton;
-        if (!button.IsInteractable() || Station.TargetDisease is [{ IsAnalyzed: true }, ..] || Camera.Main is not { } camera)
-        {
-            return;
-        }
-        if (Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out RaycastHit hit, MaxDistance, hitMask) && hit.GameObject == GameObject)
+        if (button.IsInteractable() && Station.TargetDisease is not [{ IsAnalyzed: true }, ..] && PointerRay.HitsObject(GameObject, hitMask))
         {
             button.OnClick.Invoke();
         }

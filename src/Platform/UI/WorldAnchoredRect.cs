@@ -1,7 +1,6 @@
 using System.Numerics;
-using MouthSurgery.Platform;
 
-namespace MouthSurgery.Content;
+namespace MouthSurgery.Platform;
 
 /// <summary>
 /// Pins a UI node to the screen point of a spot in the scene, so screen-space UI can sit on a condition.

@@ -1,7 +1,6 @@
 using System.Numerics;
-using MouthSurgery.Platform;
 
-namespace MouthSurgery.Content;
+namespace MouthSurgery.Platform;
 
 /// <summary>
 /// Lays a UI node out from its transform, so tweens of local position and scale move and size it: its
