@@ -17,9 +17,7 @@ internal sealed class GameplayExpectation : IDisposable
     public GameplayExpectation(int width, int height)
     {
         PersistentData.Override(_dataDirectory);
-        Preferences.Reset();
-        DBManager.Reset();
-        AudioSystem.Reset();
+        GameStatics.Reset();
         _host = new HeadlessHost(60);
         _host.Engine.Screen.Resize(width, height);
         GameContent.Register(_host.Engine);
@@ -92,9 +90,7 @@ internal sealed class GameplayExpectation : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        AudioSystem.Reset();
-        DBManager.Reset();
-        Preferences.Reset();
+        GameStatics.Reset();
         PersistentData.Override(null);
         Directory.Delete(_dataDirectory, recursive: true);
     }

@@ -20,10 +20,7 @@ public abstract class GameplayBot : IDisposable
         _dataDirectory = Path.Combine(Path.GetTempPath(), "ms-bot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDirectory);
         PersistentData.Override(_dataDirectory);
-        Preferences.Reset();
-        DBManager.Reset();
-        AudioSystem.Reset();
-        LumoCoreSDK.Reset();
+        GameStatics.Reset();
         Log.SetSink((level, message) => Logged.Add((level, message)));
         Host = new HeadlessHost(60);
         GameContent.Register(Host.Engine);
@@ -97,11 +94,8 @@ public abstract class GameplayBot : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AudioSystem.Reset();
-        LumoCoreSDK.Reset();
         Log.SetSink(null);
-        DBManager.Reset();
-        Preferences.Reset();
+        GameStatics.Reset();
         PersistentData.Override(null);
         Directory.Delete(_dataDirectory, recursive: true);
         GC.SuppressFinalize(this);

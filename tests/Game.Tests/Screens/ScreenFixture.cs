@@ -19,7 +19,6 @@ public abstract class ScreenFixture : GameFixture
 
     protected ScreenFixture()
     {
-        ForgetSdkState();
         LumoAnalyticsManager.OnLogDesignEvent += Designs.Add;
         LumoAnalyticsManager.OnLogProgressionEvent += e => Progressions.Add($"{e.status} {e.progression1}");
         Host.Engine.Screen.Resize(1080, 1920);
@@ -147,20 +146,6 @@ public abstract class ScreenFixture : GameFixture
     /// <summary>Lines of the facade that contain <paramref name="text"/>.</summary>
     protected int FacadeLines(string text) =>
         Logged.Count(l => l.Message.Contains($"{LumoCoreLog.PRODUCTTAG}/{LumoCoreSDK.TAG}: {text}", StringComparison.Ordinal));
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        ForgetSdkState();
-        GC.SuppressFinalize(this);
-    }
-
-    private static void ForgetSdkState()
-    {
-        LumoCoreSDK.Reset();
-        LumoAnalyticsManager.Reset();
-        LumoCoreLog.Reset();
-    }
 
     private void BuildScene()
     {
