@@ -35,8 +35,6 @@ public abstract class GameplayBot : IDisposable
     /// <summary>Game seconds played so far; the speed check divides it by the wall time.</summary>
     public double PlayedSeconds => Now;
 
-    protected T Asset<T>(string name) where T : Asset => Assets.Load<T>(name);
-
     protected void LoadGameplay() => Host.LoadScene(GameContent.GameplayBuildIndex);
 
     /// <summary>The one component of a kind in the scene, inactive objects included.</summary>
