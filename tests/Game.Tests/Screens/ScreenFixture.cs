@@ -3,6 +3,7 @@ using BaseArchitecture.Events;
 using BaseArchitecture.Variables;
 using Game.Tests.Conditions;
 using LumoCore;
+using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
 namespace Game.Tests.Screens;
@@ -23,16 +24,17 @@ public abstract class ScreenFixture : GameFixture
         LumoAnalyticsManager.OnLogProgressionEvent += e => Progressions.Add($"{e.status} {e.progression1}");
         Host.Engine.Screen.Resize(1080, 1920);
         Spawner = NewAsset<UISpawnHander>();
-        LevelStart = NewAsset<GameEvent>();
-        DiseaseTreated = NewAsset<GameEvent>();
-        BoardUIUpdate = NewAsset<GameEvent>();
-        HideUIBoard = NewAsset<GameEvent>();
-        CameraReset = NewAsset<GameEvent>();
-        FocusChange = NewAsset<GameEventWithFocusPoint>();
-        RightRotate = NewAsset<GameEventWithBool>();
-        CameraFocused = NewAsset<GameEventWithBool>();
+        GameAssets.Register(Host.Engine.Assets);
+        LevelStart = GameAssets.LevelStartEvent.Load();
+        DiseaseTreated = GameAssets.DiseaseTreated.Load();
+        BoardUIUpdate = GameAssets.BoardUIUpdateEvent.Load();
+        HideUIBoard = GameAssets.HideUIBoard.Load();
+        CameraReset = GameAssets.CameraReset.Load();
+        FocusChange = GameAssets.CameraFocusChange.Load();
+        RightRotate = GameAssets.CameraRightRotate.Load();
+        CameraFocused = GameAssets.CameraFocused.Load();
         Level = NewAsset<Int>();
-        Board = NewAsset<DiseaseBoard>();
+        Board = GameAssets.Board.Load();
         IsTutorial = Tutorial(false);
         Popup = new AudioClip("Popup", new float[4000], 1, 8000);
         Spawner.AllScreens =
