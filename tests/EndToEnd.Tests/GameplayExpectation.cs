@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseArchitecture.Variables;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -20,6 +21,7 @@ internal sealed class GameplayExpectation : IDisposable
         GameStatics.Reset();
         _host = new HeadlessHost(60);
         _host.Engine.Screen.Resize(width, height);
+        LocalClients.Install(_host.Engine);
         GameContent.Register(_host.Engine);
         _host.LoadScene(GameContent.GameplayBuildIndex);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using BaseArchitecture.Events;
 using BaseArchitecture.Variables;
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -23,6 +24,7 @@ public abstract class GameplayBot : IDisposable
         GameStatics.Reset();
         Log.SetSink((level, message) => Logged.Add((level, message)));
         Host = new HeadlessHost(60);
+        LocalClients.Install(Host.Engine);
         GameContent.Register(Host.Engine);
     }
 
