@@ -1,6 +1,7 @@
 using BaseArchitecture.Variables;
-using Game.Tests.Bot;
+using Game.Testing;
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -17,7 +18,6 @@ public abstract class StartSceneFixture : GameplayBot
 
     protected StartSceneFixture()
     {
-        ForgetSdkState();
         Log.SetSink((level, message) =>
         {
             Logged.Add((level, message));
@@ -42,8 +42,8 @@ public abstract class StartSceneFixture : GameplayBot
     /// <summary>Opens the start scene, the way the app starts, with the tutorial flag as given.</summary>
     protected void Launch(LocalConsentSettings consent, bool tutorial = true)
     {
-        PrivacyConsentManager.Client = new LocalConsentClient(consent, DataDirectory);
-        Assets.Load<Bool>(AssetNames.IsTutorial).SetValue(tutorial);
+        PrivacyConsentManager.Client = new LocalConsentClient(Host.Engine, consent, DataDirectory);
+        GameAssets.IsTutorial.Load().SetValue(tutorial);
         Host.LoadScene(GameContent.StartBuildIndex);
     }
 
@@ -60,33 +60,5 @@ public abstract class StartSceneFixture : GameplayBot
         int index = TimedLines.FindIndex(l => l.Message.EndsWith(ending, StringComparison.Ordinal));
         Assert.True(index >= 0, $"no line \"{ending}\" was logged");
         return TimedLines[index].Time;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        ForgetSdkState();
-        GC.SuppressFinalize(this);
-    }
-
-    private static void ForgetSdkState()
-    {
-        LumoCoreSDK.Reset();
-        PluginsInitializer.Reset();
-        PrivacyConsentManager.ResetClient();
-        LumoCoreSettingsLoader.Reset();
-        LumoCorePrefs.Reset();
-        LumoCoreLog.Reset();
-        LumoAnalyticsManager.Reset();
-        GameAnalyticsWrapper.Reset();
-        FirebaseAnalyticsProvider.Reset();
-        SolarEngineProvider.Reset();
-        AcquisitionProviderManager.Reset();
-        AbstractManager<AnalyticsQueueHost>.ResetInstance();
-        AnalyticsClients.Reset();
-        AttributionClients.Reset();
-        AdsProviderManager.ResetStatics();
-        MediationClients.Reset();
-        LumoCrosspromotionsManager.ResetStatics();
     }
 }

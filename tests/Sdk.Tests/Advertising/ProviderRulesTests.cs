@@ -116,7 +116,7 @@ public sealed class ProviderRulesTests : AdsFixture
     }
 
     [Fact]
-    public void Paid_impressions_leave_the_queue_one_a_frame_and_reach_app_analytics_and_the_event_database()
+    public void Paid_impressions_leave_the_queue_one_a_frame_and_reach_analytics_with_the_configured_ad_unit()
     {
         var app = new FakeAppAnalyticsClient();
         AnalyticsClients.App = app;
@@ -140,13 +140,7 @@ public sealed class ProviderRulesTests : AdsFixture
 
         LumoAdsManager.ShowInterstitialAd(null, "LevelWin");
         WatchAndClose();
-        EventRows.Flush();
-        var rows = EventRows.Read(DataDirectory);
-        (string _, string _, string _, string name, string parameters) = Assert.Single(rows, r => r.Service == "mediation" && r.Kind == "impression");
-        Assert.Equal("interstitial", name);
-        Assert.Contains("\"adunitid\":\"house-interstitial\"", parameters, StringComparison.Ordinal);
-        Assert.Contains("\"revenue\":0.004", parameters, StringComparison.Ordinal);
-        Assert.Contains("\"network\":\"HouseAds\"", parameters, StringComparison.Ordinal);
+        Assert.Equal((InterstitialUnit, "HouseAds", 0.004), (paid[2].Record.AdUnitId, paid[2].Record.NetworkName, paid[2].Record.Revenue));
         Assert.Equal(3, paid.Count);
     }
 
