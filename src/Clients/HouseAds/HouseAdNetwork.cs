@@ -26,6 +26,7 @@ public sealed class HouseAdNetwork : IMediationClient
     private HouseAdOverlay? _overlay;
     private bool _isStarting;
     private int _startAttempts;
+    private int _shown;
 
     public HouseAdNetwork(Engine engine, HouseAdSettings settings)
     {
@@ -135,7 +136,7 @@ public sealed class HouseAdNetwork : IMediationClient
 
         slot.Ready = null;
         Record("show", format, info, "shown", string.Empty);
-        _overlay = HouseAdOverlay.Open(Runner.Transform, info, Settings.For(format), this);
+        _overlay = HouseAdOverlay.Open(Runner.Transform, info, Settings.For(format), this, _shown++);
         Runner.StartRoutine(NextFrame(() =>
         {
             MediationAdEvents events = Events(format);

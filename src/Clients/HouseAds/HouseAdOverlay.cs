@@ -34,8 +34,6 @@ internal sealed class HouseAdOverlay : Behaviour
         "Build the dental practice of your dreams",
     ];
 
-    private static int s_cardIndex;
-
     private HouseAdNetwork? _network;
     private HouseAdFormatSettings? _settings;
     private string[] _countdown = [];
@@ -51,7 +49,7 @@ internal sealed class HouseAdOverlay : Behaviour
 
     public bool IsClosable => _closeButton is { ActiveSelf: true };
 
-    public static HouseAdOverlay Open(Transform parent, MediationAdInfo info, HouseAdFormatSettings settings, HouseAdNetwork network)
+    public static HouseAdOverlay Open(Transform parent, MediationAdInfo info, HouseAdFormatSettings settings, HouseAdNetwork network, int look)
     {
         var root = new GameObject("HouseAdOverlay", parent);
         Canvas canvas = root.AddComponent<Canvas>();
@@ -63,7 +61,7 @@ internal sealed class HouseAdOverlay : Behaviour
         overlay._settings = settings;
         overlay._network = network;
         overlay._openedAt = Engine.Current.Clock.RealtimeSinceStartup;
-        overlay.Build(info.Format == MediationAdFormat.Rewarded);
+        overlay.Build(info.Format == MediationAdFormat.Rewarded, look % s_cards.Length);
         return overlay;
     }
 
@@ -106,7 +104,7 @@ internal sealed class HouseAdOverlay : Behaviour
         }
     }
 
-    private void Build(bool rewarded)
+    private void Build(bool rewarded, int look)
     {
         // Every label the countdown will show is made now, so the frames while it runs allocate nothing.
         int seconds = (int)Math.Ceiling(_settings!.DurationSeconds);
@@ -121,7 +119,6 @@ internal sealed class HouseAdOverlay : Behaviour
         Image dimmer = AddImage(new GameObject("Dimmer", Transform), s_dimmer);
         dimmer.RectTransform.Stretch();
 
-        int look = s_cardIndex++ % s_cards.Length;
         var card = new GameObject("Card", Transform);
         AddImage(card, s_cards[look]).RectTransform.SizeDelta = new Vector2(820f, 460f);
         Place(AddText(card, "Sponsor", rewarded ? "Rewarded house advert" : "House advert", 26f), 0f, -180f, 760f, 40f);
