@@ -8,7 +8,7 @@ namespace MouthSurgery.Clients;
 /// adaptive, else at its set width on its background colour. Each creative that comes into view is one
 /// impression; a press on it is a click.
 /// </summary>
-internal sealed class HouseAdBanner : Behaviour
+public sealed class HouseAdBanner : Behaviour
 {
     public const float Height = 64f;
 
@@ -32,12 +32,12 @@ internal sealed class HouseAdBanner : Behaviour
 
     public MediationBannerPosition Position { get; private set; }
 
-    public bool Refreshing { get; set; }
+    internal bool Refreshing { get; set; }
 
     /// <summary>Whether the banner is on screen.</summary>
     public bool IsVisible => _view is { ActiveSelf: true };
 
-    public static HouseAdBanner Create(Transform parent, string adUnitId, MediationBannerConfiguration configuration, HouseAdNetwork network)
+    internal static HouseAdBanner Create(Transform parent, string adUnitId, MediationBannerConfiguration configuration, HouseAdNetwork network)
     {
         var root = new GameObject("HouseAdBanner " + adUnitId, parent);
         Canvas canvas = root.AddComponent<Canvas>();
@@ -54,7 +54,7 @@ internal sealed class HouseAdBanner : Behaviour
         return banner;
     }
 
-    public void SetWidth(float width)
+    internal void SetWidth(float width)
     {
         if (!_adaptive && float.IsFinite(width) && width > 0f)
         {
@@ -63,23 +63,23 @@ internal sealed class HouseAdBanner : Behaviour
         }
     }
 
-    public void SetBackground(Color color) => _background!.Color = color;
+    internal void SetBackground(Color color) => _background!.Color = color;
 
     /// <summary>A load came in (or failed); the caller reports it, then <see cref="Refresh"/> shows what is due.</summary>
-    public void MarkLoaded(bool loaded)
+    internal void MarkLoaded(bool loaded)
     {
         _loaded = loaded;
         // A refresh brings a new creative: a new impression once it is seen.
         _impressionDue = loaded;
     }
 
-    public void SetWanted(bool wanted)
+    internal void SetWanted(bool wanted)
     {
         _wanted = wanted;
         Refresh();
     }
 
-    public void Refresh()
+    internal void Refresh()
     {
         bool visible = _loaded && _wanted;
         if (_view!.ActiveSelf != visible)

@@ -62,9 +62,9 @@ public sealed class HouseAdNetwork : IMediationClient
     public bool InvokesEventsOnMainThread { get; private set; }
 
     /// <summary>The full-screen advert on screen, or null.</summary>
-    internal HouseAdOverlay? Overlay => _overlay ? _overlay : null;
+    public HouseAdOverlay? Overlay => _overlay ? _overlay : null;
 
-    internal IReadOnlyDictionary<string, HouseAdBanner> Banners => _banners;
+    public IReadOnlyDictionary<string, HouseAdBanner> Banners => _banners;
 
     public IReadOnlyDictionary<string, string> ExtraParameters => _extraParameters;
 

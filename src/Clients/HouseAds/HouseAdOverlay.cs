@@ -10,7 +10,7 @@ namespace MouthSurgery.Clients;
 /// named "Close") once the advert may be closed. A rewarded advert is watched to the end when its countdown
 /// runs out; closing it earlier earns nothing.
 /// </summary>
-internal sealed class HouseAdOverlay : Behaviour
+public sealed class HouseAdOverlay : Behaviour
 {
     public const string CloseLabel = "Close";
 
@@ -49,7 +49,7 @@ internal sealed class HouseAdOverlay : Behaviour
 
     public bool IsClosable => _closeButton is { ActiveSelf: true };
 
-    public static HouseAdOverlay Open(Transform parent, MediationAdInfo info, HouseAdFormatSettings settings, HouseAdNetwork network, int look)
+    internal static HouseAdOverlay Open(Transform parent, MediationAdInfo info, HouseAdFormatSettings settings, HouseAdNetwork network, int look)
     {
         var root = new GameObject("HouseAdOverlay", parent);
         Canvas canvas = root.AddComponent<Canvas>();
