@@ -144,5 +144,49 @@ public sealed class ProviderRulesTests : AdsFixture
         Assert.Equal(3, paid.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reward_and_closed_callbacks_come_on_the_frame_after_their_events_reward_first(bool sameFrame)
+    {
+        StartAds(QuickNetwork);
+        var told = new List<(string What, int Frame)>();
+        LumoAdsManager.ShowRewardedAd(c => told.Add(($"closed {c}", Time.FrameCount)), r => told.Add(($"reward {r}", Time.FrameCount)), "TakePil");
+        Host.Step(2);
+        MediationAdInfo info = Network.Overlay!.Info;
+
+        Network.Rewarded.RaiseRewardReceived(info);
+        int rewardFrame = Time.FrameCount;
+        if (!sameFrame)
+        {
+            Host.Step(3);
+        }
+
+        Network.Rewarded.RaiseHidden(info);
+        int hiddenFrame = Time.FrameCount;
+        Host.Step(3);
+
+        Assert.Equal([("reward True", rewardFrame + 1), ("closed True", hiddenFrame + 1)], told);
+    }
+
+    [Fact]
+    public void An_app_open_advert_closed_within_the_first_seconds_keeps_every_later_one_away()
+    {
+        StartAds(QuickNetwork, seconds: 1.5);
+        Assert.True(Primary.openAds_delay > 1f);
+        LumoAdsManager.ShowAppOpenAd();
+        Host.Step(2);
+        Assert.Equal(MediationAdFormat.AppOpen, Network.Overlay?.Info.Format);
+        WatchAndClose(after: 0.1);
+        Assert.True(Primary.openAd_otherAds_delay > 1f);
+
+        Host.RunSeconds(30);
+        LumoAdsManager.ShowAppOpenAd();
+        Host.Step(2);
+
+        Assert.Null(Network.Overlay);
+        Assert.Contains(Timed, l => l.Message.EndsWith("ShowAppOpenAd, Cant show AppOpenAd, due to OpenAd-otherAds time delay", StringComparison.Ordinal));
+    }
+
     private static float ScaleOf(HouseAdBanner banner) => banner.GetComponent<Canvas>()!.ScaleFactor;
 }
