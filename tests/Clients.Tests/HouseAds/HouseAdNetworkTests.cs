@@ -136,6 +136,22 @@ public sealed class HouseAdNetworkTests : SdkFixture
     }
 
     [Fact]
+    public void A_refreshing_banner_brings_a_loaded_event_and_a_new_impression_each_period_and_none_while_hidden()
+    {
+        HouseAdNetwork network = Started(new HouseAdSettings { Banner = new HouseAdFormatSettings { LoadLatencySeconds = 0.5, RefreshSeconds = 2 } });
+        network.CreateBanner("banner", new MediationBannerConfiguration(MediationBannerPosition.TopRight, IsAdaptive: true));
+        network.StartBannerAutoRefresh("banner");
+        network.ShowBanner("banner");
+        Host.RunSeconds(4.7);
+        network.HideBanner("banner");
+        Host.RunSeconds(2);
+
+        Assert.Equal(["banner loaded", "banner paid", "banner loaded", "banner paid", "banner loaded", "banner paid", "banner loaded"], _events);
+        Rect rect = RectTransform.ScreenRectOf(network.Banners["banner"].GameObject.Transform.GetChild(0).GameObject);
+        Assert.Equal((0f, Screen.Width), (rect.Y, rect.Width));
+    }
+
+    [Fact]
     public void Loads_fail_while_the_network_cannot_be_reached()
     {
         HouseAdNetwork network = Started(new HouseAdSettings());
