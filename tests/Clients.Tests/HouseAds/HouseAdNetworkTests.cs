@@ -86,6 +86,24 @@ public sealed class HouseAdNetworkTests : SdkFixture
         Assert.Null(network.Overlay);
     }
 
+    [Fact]
+    public void The_back_key_closes_a_full_screen_advert_only_once_its_close_button_shows()
+    {
+        HouseAdNetwork network = Started(new HouseAdSettings { Interstitial = new HouseAdFormatSettings { DurationSeconds = 2, ClosableAfterSeconds = 2 } });
+        network.Load(MediationAdFormat.Interstitial, "unit");
+        Host.RunSeconds(1.5);
+        network.Show(MediationAdFormat.Interstitial, "unit");
+        Host.RunSeconds(1);
+
+        PressEscape();
+        Assert.NotNull(network.Overlay);
+        Host.RunSeconds(1.5);
+        PressEscape();
+
+        Assert.Null(network.Overlay);
+        Assert.Equal("interstitial hidden", _events[^1]);
+    }
+
     [Theory]
     [InlineData("not loaded", "NotReady")]
     [InlineData("display fails", "DisplayFailed")]
@@ -180,6 +198,14 @@ public sealed class HouseAdNetworkTests : SdkFixture
         Assert.Equal(["start", "load", "show", "impression", "close"], rows.Select(r => r.Kind));
         Assert.Equal(("interstitial", "{\"adunitid\":\"unit-7\",\"network\":\"Partner\",\"revenue\":0.25,\"currency\":\"USD\",\"precision\":\"estimated\"}"),
             (rows[3].Name, rows[3].Parameters));
+    }
+
+    private void PressEscape()
+    {
+        Host.Input.FeedKey(Key.Escape, true);
+        Host.Step();
+        Host.Input.FeedKey(Key.Escape, false);
+        Host.Step();
     }
 
     private string[] Fills(int seed)
