@@ -129,4 +129,44 @@ public sealed class RemoteConfigFileTests : AnalyticsFixture
 
         Assert.Equal("game_t", client.GetRemoteConfigValue("cpGame", "none"));
     }
+
+    // Each case sits between two good keys, which must be served.
+    public static TheoryData<string, string> DamagedKeys => new()
+    {
+        { "\"cpGame\": \"game\\ud800\"", "the values of \"cpGame\" must be" },
+        { "\"cp\\udc00Game\": \"game_b\"", "the values of key 2 (not valid text) must be" },
+        { "\"nested\": { \"\\ud800\": 1 }", "the values of \"nested\" must be" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedKeys))]
+    public void A_key_holding_text_that_is_not_valid_unicode_is_logged_with_the_file_and_left_out(string damaged, string fragment)
+    {
+        Write("{ \"iAdDelay\": 5, " + damaged + ", \"troasThreshold\": 2 }");
+
+        IGameplayAnalyticsClient client = StartStandIn();
+
+        Assert.Equal("5", client.GetRemoteConfigValue("iAdDelay", "3"));
+        Assert.Equal("2", client.GetRemoteConfigValue("troasThreshold", "3"));
+        Assert.Equal("none", client.GetRemoteConfigValue("cpGame", "none"));
+        Assert.Equal(1, _updates);
+        (_, string message) = Assert.Single(Logged, line => line.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.StartsWith(FilePath + ": ", message);
+        Assert.Contains(fragment, message);
+    }
+
+    [Theory]
+    [InlineData("{ \"cpGame\": \"game_c\"")]
+    [InlineData("{ \"cpGame\": " + "[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]] }")]
+    public void A_truncated_or_too_deep_file_is_logged_once_and_the_previous_values_stay(string text)
+    {
+        Write("""{ "cpGame": "game_a" }""");
+        IGameplayAnalyticsClient client = StartStandIn();
+
+        Write(text);
+        WaitForReads(2);
+
+        Assert.Equal(1, CountLogged(LogLevel.Error, "is not valid JSON"));
+        Assert.Equal("game_a", client.GetRemoteConfigValue("cpGame", "none"));
+    }
 }

@@ -132,7 +132,7 @@ internal sealed class RemoteConfigFile : IDisposable
         {
             if (read.LeftOut.Count > 0)
             {
-                Log.Warning($"{FilePath}: the values of {string.Join(", ", read.LeftOut)} must be a text, a number or true/false; those keys are left out, the others are used.");
+                Log.Warning($"{FilePath}: the values of {string.Join(", ", read.LeftOut)} must be a text, a number or true/false, in valid UTF-8; those keys are left out, the others are used.");
             }
 
             _values = read.Values;
@@ -164,11 +164,19 @@ internal sealed class RemoteConfigFile : IDisposable
                     return new Snapshot(text, values, leftOut, "must hold one JSON object of key → value");
                 }
 
+                int index = 0;
                 foreach (JsonProperty property in document.RootElement.EnumerateObject())
                 {
+                    index++;
+                    if (!JsonText.TryGetName(property, out string key))
+                    {
+                        leftOut.Add("key " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (not valid text)");
+                        continue;
+                    }
+
                     string? value = property.Value.ValueKind switch
                     {
-                        JsonValueKind.String => property.Value.GetString(),
+                        JsonValueKind.String => JsonText.TryGetString(property.Value, out string valueText) ? valueText : null,
                         JsonValueKind.Number => property.Value.GetRawText(),
                         JsonValueKind.True => "true",
                         JsonValueKind.False => "false",
@@ -176,11 +184,11 @@ internal sealed class RemoteConfigFile : IDisposable
                     };
                     if (value is null)
                     {
-                        leftOut.Add("\"" + property.Name + "\"");
+                        leftOut.Add("\"" + key + "\"");
                     }
                     else
                     {
-                        values[property.Name] = value;
+                        values[key] = value;
                     }
                 }
 
