@@ -169,4 +169,72 @@ public sealed class RemoteConfigFileTests : AnalyticsFixture
         Assert.Equal(1, CountLogged(LogLevel.Error, "is not valid JSON"));
         Assert.Equal("game_a", client.GetRemoteConfigValue("cpGame", "none"));
     }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("../remote-config.json")]
+    [InlineData("sub/../../remote-config.json")]
+    [InlineData("./remote-config.json")]
+    [InlineData("sub//x.json")]
+    public void A_remote_config_file_outside_the_data_directory_is_refused_once_and_the_default_file_read(string name)
+    {
+        System.IO.File.WriteAllText(Path.Combine(DataDirectory, ClientSettings.FileName), "{ \"analytics\": { \"remoteConfigFile\": \"" + name + "\" } }");
+        Write("""{ "cpGame": "game_d" }""");
+
+        IGameplayAnalyticsClient client = StartStandIn();
+
+        Assert.Equal(FilePath, File.FilePath);
+        Assert.Equal("game_d", client.GetRemoteConfigValue("cpGame", "none"));
+        (LogLevel level, string message) = Assert.Single(Logged, line => line.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.Contains("\"analytics.remoteConfigFile\" must name a file inside the data directory", message);
+    }
+
+    public static TheoryData<string, string> NotRegularFiles => new()
+    {
+        { "fifo", "is refused: it is not a regular file" },
+        { "link to /dev/zero", "is refused: it is a link, not a regular file" },
+        { "directory", "is refused: it is a directory, not a file" },
+        { "huge", "is refused: it is larger than 1048576 bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void A_remote_config_that_is_not_a_small_regular_file_is_refused_once_without_blocking(string kind, string fragment)
+    {
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "link to /dev/zero":
+                System.IO.File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            case "directory":
+                Directory.CreateDirectory(FilePath);
+                break;
+            default:
+                Write("{ \"cpGame\": \"" + new string('x', RemoteConfigFile.MaxBytes) + "\" }");
+                break;
+        }
+
+        IGameplayAnalyticsClient client = StartStandIn();
+
+        Assert.Equal(1, _updates);
+        Assert.Equal("none", client.GetRemoteConfigValue("cpGame", "none"));
+        (_, string message) = Assert.Single(Logged, line => line.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.Contains(FilePath + ": " + fragment, message);
+    }
+
+    [Fact]
+    public void A_device_that_never_ends_is_read_only_up_to_the_limit()
+    {
+        Assert.False(RegularFile.TryReadAll("/dev/zero", 4096, out byte[] bytes, out string problem));
+
+        Assert.Empty(bytes);
+        Assert.Equal("it is larger than 4096 bytes", problem);
+    }
 }

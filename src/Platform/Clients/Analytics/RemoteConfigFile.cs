@@ -14,6 +14,11 @@ internal sealed class RemoteConfigFile : IDisposable
 {
     private const int QuietMilliseconds = 100;
 
+    /// <summary>Far above any real configuration; guards the timer thread against a huge or endless file.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    private static readonly System.Text.UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private static readonly JsonDocumentOptions s_jsonOptions = new()
     {
         AllowTrailingCommas = true,
@@ -98,13 +103,17 @@ internal sealed class RemoteConfigFile : IDisposable
     private void Read()
     {
         Snapshot snapshot;
-        try
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath))
         {
-            snapshot = File.Exists(FilePath) ? Snapshot.Parse(File.ReadAllText(FilePath)) : Snapshot.Missing;
+            snapshot = Snapshot.Missing;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else if (RegularFile.TryReadAll(FilePath, MaxBytes, out byte[] bytes, out string problem))
         {
-            snapshot = Snapshot.Unreadable(e.Message);
+            snapshot = Snapshot.Parse(Decode(bytes));
+        }
+        else
+        {
+            snapshot = Snapshot.Unreadable(problem);
         }
 
         _mainThread.Post(static state =>
@@ -113,6 +122,14 @@ internal sealed class RemoteConfigFile : IDisposable
             file.Apply(read);
         }, (this, snapshot));
         Interlocked.Increment(ref _reads);
+    }
+
+    // As a text reader would: an editor's byte order mark is dropped and bytes that are not UTF-8 become U+FFFD.
+    private static string Decode(byte[] bytes)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
+        return s_utf8.GetString(span.StartsWith(mark) ? span[mark.Length..] : span);
     }
 
     // Main thread.
@@ -150,7 +167,7 @@ internal sealed class RemoteConfigFile : IDisposable
     {
         public static Snapshot Missing => new(null, new Dictionary<string, string>(StringComparer.Ordinal), new List<string>(), null);
 
-        public static Snapshot Unreadable(string message) => Missing with { Text = "\0unreadable: " + message, Problem = "cannot be read (" + message + ")" };
+        public static Snapshot Unreadable(string problem) => Missing with { Text = "\0unreadable: " + problem, Problem = "is refused: " + problem };
 
         public static Snapshot Parse(string text)
         {
