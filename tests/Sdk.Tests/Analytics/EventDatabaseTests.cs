@@ -38,6 +38,28 @@ public sealed class EventDatabaseTests : AnalyticsFixture
     }
 
     [Fact]
+    public void Initialising_the_providers_twice_records_one_row_per_impression_in_each_service()
+    {
+        Settings.useFirebase = true;
+        Settings.useSolarEngine = true;
+        for (int i = 0; i < 2; i++)
+        {
+            LumoAnalyticsManager.Initialize(Settings, consent: true);
+            AcquisitionProviderManager.Instance.Initialize(Settings, true, true, false);
+            Host.Step(30);
+        }
+
+        LumoAnalyticsManager.LogAdPaidEvent(Impression(0.002));
+        Host.Step(30);
+        EventRows.Flush();
+
+        var rows = EventRows.Read(DataDirectory);
+        Assert.Single(rows, row => row is { Service: "app-analytics", Kind: "event", Name: "paid_ad_impression" });
+        Assert.Single(rows, row => row is { Service: "app-analytics", Kind: "event", Name: "ad_impression" });
+        Assert.Single(rows, row => row is { Service: "attribution", Kind: "ad-impression" });
+    }
+
+    [Fact]
     public void Events_still_waiting_when_the_engine_quits_are_written_before_it_ends()
     {
         IGameplayAnalyticsClient client = AnalyticsClients.Gameplay;
