@@ -12,6 +12,8 @@ public sealed class PreferenceStore
 
     private const string DamagedSuffix = ".damaged-";
 
+    private static readonly TimeSpan s_leftoverAge = TimeSpan.FromMinutes(1);
+
     private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
     private bool _dirty;
     private bool _saveFailureReported;
@@ -152,6 +154,13 @@ public sealed class PreferenceStore
     // Runs at start-up, where one synchronous read of a small file is acceptable.
     private void Load()
     {
+        // The store opens first at start, before anything in its directory is written again.
+        int leftovers = AtomicFile.RemoveLeftovers(DirectoryPath, s_leftoverAge);
+        if (leftovers > 0)
+        {
+            Log.Info($"Removed {leftovers} temporary file(s) that interrupted writes left in '{DirectoryPath}'.");
+        }
+
         byte[] bytes;
         try
         {

@@ -147,6 +147,33 @@ public sealed class PreferenceStoreDamageTests : StorageTestContext
     }
 
     [Fact]
+    public void Temporary_files_that_killed_writes_left_are_removed_when_the_store_opens()
+    {
+        string Temp(string target) => Path.Combine(Root, target + "." + Guid.NewGuid().ToString("N") + AtomicFile.TempSuffix);
+        string[] old = { Temp("prefs.json"), Temp("lumocps.data"), Temp("consent-standin.json") };
+        string young = Temp("prefs.json");
+        string[] foreign = { Path.Combine(Root, "notes.tmp"), Path.Combine(Root, "prefs.json." + new string('A', 32) + ".tmp"), Path.Combine(Root, "prefs.json.tmp") };
+        foreach (string path in old.Concat(foreign).Append(young))
+        {
+            File.WriteAllText(path, "partial");
+        }
+
+        foreach (string path in old.Concat(foreign))
+        {
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(-5));
+        }
+
+        _ = new PreferenceStore(Root);
+
+        Assert.All(old, path => Assert.False(File.Exists(path)));
+        Assert.True(File.Exists(young));
+        Assert.All(foreign, path => Assert.True(File.Exists(path)));
+        (LogLevel level, string message) = Assert.Single(Lines);
+        Assert.Equal(LogLevel.Info, level);
+        Assert.Equal($"Removed 3 temporary file(s) that interrupted writes left in '{Root}'.", message);
+    }
+
+    [Fact]
     public void Save_to_an_unwritable_directory_logs_once_keeps_the_values_and_retries()
     {
         // A directory below a regular file cannot be created by anyone, root included.
