@@ -28,7 +28,8 @@ public sealed class EventDatabaseTests : AnalyticsFixture
         Assert.Equal(("GamePlay:Level_0:Start", "{}"), (design.Name, design.Parameters));
         DateTime stamped = DateTime.Parse(design.Utc, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind);
         Assert.Equal(DateTimeKind.Utc, stamped.Kind);
-        Assert.InRange((stamped - logged).TotalMilliseconds, -1, 1);
+        // Sent, and so stamped, one 200 ms pause after it was logged.
+        Assert.InRange((stamped - logged).TotalMilliseconds, 199, 201);
         Assert.Contains(rows, row => row is { Service: "app-analytics", Kind: "event", Name: "ad_impression", Parameters: """{"value":0.002,"currency":"USD","precision":"exact","adunitid":"unit-1"}""" });
         Assert.Contains(rows, row => row is { Service: "app-analytics", Kind: "consent", Parameters: """{"AnalyticsStorage":"granted","AdStorage":"granted","AdUserData":"granted","AdPersonalization":"granted"}""" });
         Assert.Contains(rows, row => row is { Service: "attribution", Kind: "first-time", Name: "firstAppOpen", Parameters: """{"counted":true}""" });
@@ -57,6 +58,23 @@ public sealed class EventDatabaseTests : AnalyticsFixture
         Assert.Single(rows, row => row is { Service: "app-analytics", Kind: "event", Name: "paid_ad_impression" });
         Assert.Single(rows, row => row is { Service: "app-analytics", Kind: "event", Name: "ad_impression" });
         Assert.Single(rows, row => row is { Service: "attribution", Kind: "ad-impression" });
+    }
+
+    [Fact]
+    public void Records_the_wrapper_still_holds_at_quit_are_sent_and_written_even_out_of_focus()
+    {
+        Settings.useGameanalytics = true;
+        LumoAnalyticsManager.Initialize(Settings, consent: true);
+        LumoAnalyticsManager.LogDesignEvent("Queued:1");
+        Host.Step(3);
+        Host.Engine.App.SetFocus(false);
+        LumoAnalyticsManager.LogDesignEvent("Queued:2");
+        Host.Step(3 * 12);
+
+        Host.Engine.Quit();
+
+        Assert.Equal(["Queued:1", "Queued:2"], EventRows.Read(DataDirectory).Where(row => row.Kind == "design").Select(row => row.Name));
+        Assert.Empty(GameAnalyticsWrapper.QueuedEvents);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ internal sealed class LocalEventClients
         Settings = ClientSettings.Load(DataDirectory);
         // A data directory without the database is a new install, as far as first-time events go.
         IsFirstLaunch = !File.Exists(Path.Combine(DataDirectory, LocalEventStore.FileName));
-        engine.App.Quitting += Close;
+        engine.App.QuitNoticed += Close;
     }
 
     /// <summary>The stand-ins of the current engine.</summary>
@@ -71,7 +71,7 @@ internal sealed class LocalEventClients
 
     private void Close()
     {
-        Engine.App.Quitting -= Close;
+        Engine.App.QuitNoticed -= Close;
         _gameplayAnalytics?.Stop();
         if (_store is { } store && !store.Close(s_quitFlush))
         {
