@@ -78,6 +78,25 @@ public sealed class EventDatabaseTests : AnalyticsFixture
     }
 
     [Fact]
+    public void A_burst_far_larger_than_the_channel_queued_just_before_the_quit_is_written_whole()
+    {
+        const int Burst = 20_000;
+        Settings.useGameanalytics = true;
+        LumoAnalyticsManager.Initialize(Settings, consent: true);
+        for (int i = 0; i < Burst; i++)
+        {
+            LumoAnalyticsManager.LogDesignEvent("Burst:" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        LocalEventStore journal = LocalEventClients.Current.Store;
+        Host.Engine.Quit();
+
+        Assert.Equal(0, journal.Dropped);
+        Assert.Equal(Burst, EventRows.Read(DataDirectory).Count(row => row.Kind == "design"));
+        Assert.DoesNotContain(Logged, line => line.Message.Contains("dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Events_still_waiting_when_the_engine_quits_are_written_before_it_ends()
     {
         IGameplayAnalyticsClient client = AnalyticsClients.Gameplay;

@@ -58,7 +58,9 @@ internal sealed class LocalEventClients
     public LocalEventStore Store => _store ??= new LocalEventStore(
         DataDirectory,
         TimeSpan.FromMilliseconds(ClientSection.Of(Settings, AnalyticsSection).Int("sendIntervalMs", DefaultSendIntervalMs, 0, 60_000)),
-        Engine.MainThread);
+        Engine.MainThread,
+        () => Engine.Clock.RealtimeSinceStartup,
+        () => Engine.IsQuitting);
 
     public LocalGameplayAnalyticsClient GameplayAnalytics => _gameplayAnalytics ??= new LocalGameplayAnalyticsClient(this);
 
