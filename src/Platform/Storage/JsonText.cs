@@ -39,6 +39,27 @@ public static class JsonText
         }
     }
 
+    /// <summary>
+    /// The member <paramref name="name"/> of an object, the last one when it is given twice, as
+    /// <see cref="JsonElement.TryGetProperty(string, out JsonElement)"/> finds it, but passing over keys
+    /// that are not valid text instead of throwing on them.
+    /// </summary>
+    public static bool TryGetProperty(JsonElement element, string name, out JsonElement value)
+    {
+        value = default;
+        bool found = false;
+        foreach (JsonProperty property in element.EnumerateObject())
+        {
+            if (TryGetName(property, out string key) && string.Equals(key, name, StringComparison.Ordinal))
+            {
+                value = property.Value;
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
     public static bool TryGetName(JsonProperty property, out string name)
     {
         try

@@ -78,7 +78,7 @@ internal static class PreferenceFile
                 return false;
             }
 
-            if (!root.TryGetProperty("version", out JsonElement version)
+            if (!JsonText.TryGetProperty(root, "version", out JsonElement version)
                 || version.ValueKind != JsonValueKind.Number
                 || !version.TryGetInt32(out int versionNumber)
                 || versionNumber != Version)
@@ -87,7 +87,7 @@ internal static class PreferenceFile
                 return false;
             }
 
-            if (!root.TryGetProperty("entries", out JsonElement entriesElement) || entriesElement.ValueKind != JsonValueKind.Object)
+            if (!JsonText.TryGetProperty(root, "entries", out JsonElement entriesElement) || entriesElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "\"entries\" is missing or not an object";
                 return false;
@@ -100,6 +100,10 @@ internal static class PreferenceFile
                 if (!JsonText.TryGetName(property, out string key))
                 {
                     skipped.Add($"entry {index} has a key that is not valid text");
+                }
+                else if (!JsonText.IsValid(property.Value))
+                {
+                    skipped.Add($"entry \"{key}\" holds text that is not valid UTF-8 or UTF-16");
                 }
                 else if (!TryParseEntry(property.Value, out PreferenceValue value, out string? entryProblem))
                 {
@@ -146,13 +150,13 @@ internal static class PreferenceFile
             return false;
         }
 
-        if (!element.TryGetProperty("type", out JsonElement type) || type.ValueKind != JsonValueKind.String)
+        if (!JsonText.TryGetProperty(element, "type", out JsonElement type) || type.ValueKind != JsonValueKind.String)
         {
             problem = "has no \"type\" string";
             return false;
         }
 
-        if (!element.TryGetProperty("value", out JsonElement raw))
+        if (!JsonText.TryGetProperty(element, "value", out JsonElement raw))
         {
             problem = "has no \"value\"";
             return false;

@@ -30,9 +30,11 @@ public sealed class PreferenceStoreDamageTests : StorageTestContext
         { "\"MusicValue\":{\"type\":\"float\",\"value\":0.5}", "entry \"MusicValue\" has a value that is not a valid float" },
         { "\"a\":{\"type\":\"float\",\"value\":\"half\"}", "entry \"a\" has a value that is not a valid float" },
         { "\"a\":{\"type\":\"string\",\"value\":null}", "entry \"a\" has a value that is not a valid string" },
-        { "\"a\":{\"type\":\"string\",\"value\":\"x\\ud800\"}", "entry \"a\" has a value that is not a valid string" },
-        { "\"a\":{\"type\":\"string\",\"value\":\"x<FF>\"}", "entry \"a\" has a value that is not a valid string" },
-        { "\"a\":{\"type\":\"in\\udc00\",\"value\":1}", "entry \"a\" has a \"type\" that is not valid text" },
+        { "\"a\":{\"type\":\"string\",\"value\":\"x\\ud800\"}", "entry \"a\" holds text that is not valid UTF-8 or UTF-16" },
+        { "\"a\":{\"type\":\"string\",\"value\":\"x<FF>\"}", "entry \"a\" holds text that is not valid UTF-8 or UTF-16" },
+        { "\"a\":{\"type\":\"in\\udc00\",\"value\":1}", "entry \"a\" holds text that is not valid UTF-8 or UTF-16" },
+        { "\"a\":{\"\\udfff\":1,\"type\":\"int\",\"value\":1}", "entry \"a\" holds text that is not valid UTF-8 or UTF-16" },
+        { "\"a\":{\"type\":\"int\",\"value\":1,\"note\":\"<FF>\"}", "entry \"a\" holds text that is not valid UTF-8 or UTF-16" },
         { "\"LevelNo<FF>\":{\"type\":\"int\",\"value\":3}", "entry 2 has a key that is not valid text" },
         { "\"Level\\ud800\":{\"type\":\"int\",\"value\":3}", "entry 2 has a key that is not valid text" },
     };
@@ -81,6 +83,17 @@ public sealed class PreferenceStoreDamageTests : StorageTestContext
         Assert.Contains(PrefsPath, error);
         Assert.Equal(new[] { "prefs.json.damaged-1" }, FileNames);
         Assert.Equal(content, File.ReadAllText(PrefsPath + ".damaged-1"));
+    }
+
+    [Fact]
+    public void A_key_beside_version_and_entries_that_is_not_valid_text_is_passed_over()
+    {
+        File.WriteAllText(PrefsPath, "{\"\\ud800\":0,\"version\":1,\"entries\":{\"ok\":{\"type\":\"int\",\"value\":7}},\"\\udfff\":2}");
+
+        var store = new PreferenceStore(Root);
+
+        Assert.Equal(7, store.GetInt("ok"));
+        Assert.Empty(Lines);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed partial class EventJournalDamageTests : AnalyticsFixture
 {
     private string DatabasePath => Path.Combine(DataDirectory, LocalEventStore.FileName);
 
-    public static TheoryData<string> DamagedDatabases => new() { "garbage", "cut short", "directory" };
+    public static TheoryData<string> DamagedDatabases => new() { "garbage", "cut short", "directory", "foreign table" };
 
     [Theory]
     [MemberData(nameof(DamagedDatabases))]
@@ -28,6 +28,15 @@ public sealed partial class EventJournalDamageTests : AnalyticsFixture
         if (original is null)
         {
             Assert.True(Directory.Exists(aside));
+        }
+        else if (damage == "foreign table")
+        {
+            // Opened before it was found foreign, so its journal mode may have changed; its rows are kept.
+            using var connection = new SqliteConnection($"Data Source={aside};Pooling=False;Mode=ReadOnly");
+            connection.Open();
+            using SqliteCommand read = connection.CreateCommand();
+            read.CommandText = "SELECT x FROM events";
+            Assert.Equal(1L, read.ExecuteScalar());
         }
         else
         {
@@ -112,6 +121,16 @@ public sealed partial class EventJournalDamageTests : AnalyticsFixture
                 byte[] cut = whole.AsSpan(0, 60).ToArray();
                 File.WriteAllBytes(DatabasePath, cut);
                 return cut;
+            case "foreign table":
+                using (var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+                {
+                    connection.Open();
+                    using SqliteCommand create = connection.CreateCommand();
+                    create.CommandText = "CREATE TABLE events(x INTEGER); INSERT INTO events VALUES (1);";
+                    create.ExecuteNonQuery();
+                }
+
+                return File.ReadAllBytes(DatabasePath);
             default:
                 Directory.CreateDirectory(DatabasePath);
                 return null;

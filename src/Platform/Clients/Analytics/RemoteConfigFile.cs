@@ -102,26 +102,26 @@ internal sealed class RemoteConfigFile : IDisposable
     // Timer thread.
     private void Read()
     {
-        Snapshot snapshot;
-        if (!File.Exists(FilePath) && !Directory.Exists(FilePath))
-        {
-            snapshot = Snapshot.Missing;
-        }
-        else if (RegularFile.TryReadAll(FilePath, MaxBytes, out byte[] bytes, out string problem))
-        {
-            snapshot = Snapshot.Parse(Decode(bytes));
-        }
-        else
-        {
-            snapshot = Snapshot.Unreadable(problem);
-        }
-
+        Snapshot snapshot = ReadFile(FilePath);
         _mainThread.Post(static state =>
         {
             var (file, read) = ((RemoteConfigFile, Snapshot))state!;
             file.Apply(read);
         }, (this, snapshot));
         Interlocked.Increment(ref _reads);
+    }
+
+    /// <summary>What the file holds now; never throws for anything the file holds. Any thread.</summary>
+    internal static Snapshot ReadFile(string path)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            return Snapshot.Missing;
+        }
+
+        return RegularFile.TryReadAll(path, MaxBytes, out byte[] bytes, out string problem)
+            ? Snapshot.Parse(Decode(bytes))
+            : Snapshot.Unreadable(problem);
     }
 
     // As a text reader would: an editor's byte order mark is dropped and bytes that are not UTF-8 become U+FFFD.
@@ -163,7 +163,7 @@ internal sealed class RemoteConfigFile : IDisposable
         }
     }
 
-    private sealed record Snapshot(string? Text, Dictionary<string, string> Values, List<string> LeftOut, string? Problem)
+    internal sealed record Snapshot(string? Text, Dictionary<string, string> Values, List<string> LeftOut, string? Problem)
     {
         public static Snapshot Missing => new(null, new Dictionary<string, string>(StringComparer.Ordinal), new List<string>(), null);
 

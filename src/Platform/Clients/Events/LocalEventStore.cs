@@ -303,6 +303,7 @@ internal sealed class LocalEventStore
     private bool WriteWaiting()
     {
         int waitedThroughOutage = _inOutage ? _waiting.Count : 0;
+        bool opening = !_table.IsOpen;
         int lastBatch = 0;
         try
         {
@@ -327,7 +328,7 @@ internal sealed class LocalEventStore
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             _table.Disconnect();
-            if (!_setAsideTried && IsDamaged(e))
+            if (!_setAsideTried && IsDamaged(e, opening))
             {
                 // Once per run: a database that is still unusable after that is an outage like any other.
                 _setAsideTried = true;
@@ -358,9 +359,15 @@ internal sealed class LocalEventStore
         return true;
     }
 
-    // Not a database, or a damaged one; a directory in its place cannot even be opened.
-    private bool IsDamaged(Exception e) =>
-        e is SqliteException { SqliteErrorCode: 11 or 26 } || (e is SqliteException { SqliteErrorCode: 14 } && Directory.Exists(FilePath));
+    // Not a database, or a damaged one; a directory in its place cannot even be opened, and a table that
+    // is not ours fails the statements prepared at opening.
+    private bool IsDamaged(Exception e, bool opening) => e switch
+    {
+        SqliteException { SqliteErrorCode: 11 or 26 } => true,
+        SqliteException { SqliteErrorCode: 14 } => Directory.Exists(FilePath),
+        SqliteException { SqliteErrorCode: 1 } => opening,
+        _ => false,
+    };
 
     private bool TrySetAside(Exception e)
     {
