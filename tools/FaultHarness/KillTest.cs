@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using LumoCore;
 using Microsoft.Data.Sqlite;
+using MouthSurgery.Clients;
 using MouthSurgery.Platform;
 
 namespace MouthSurgery.FaultHarness;

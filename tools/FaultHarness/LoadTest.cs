@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.RegularExpressions;
 using LumoCore;
 using Microsoft.Data.Sqlite;
+using MouthSurgery.Clients;
 using MouthSurgery.Platform;
 
 namespace MouthSurgery.FaultHarness;
@@ -29,6 +30,7 @@ internal static partial class LoadTest
         try
         {
             var host = new HeadlessHost();
+            LocalClients.Install(host.Engine);
             LumoCoreSettings settings = host.Engine.Assets.Add(Asset.Create<LumoCoreSettings>(LumoCoreSettings.SETTING_RESOURCES_PATH));
             settings.useGameanalytics = true;
             LumoAnalyticsManager.Initialize(settings, consent: true);
@@ -55,11 +57,7 @@ internal static partial class LoadTest
         }
         finally
         {
-            LumoAnalyticsManager.Reset();
-            GameAnalyticsWrapper.Reset();
-            AnalyticsClients.Reset();
-            LumoCoreSDK.Reset();
-            LumoCoreLog.Reset();
+            SdkStatics.Reset();
             Log.SetSink(null);
             PersistentData.Override(null);
             Directory.Delete(directory, recursive: true);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using BaseArchitecture.Variables;
 using LumoCore;
 using Microsoft.Data.Sqlite;
+using MouthSurgery.Clients;
 using MouthSurgery.Platform;
 
 namespace MouthSurgery.FaultHarness;
