@@ -205,7 +205,7 @@ public sealed class PreferenceStore
         }
 
         _dirty = true;
-        Log.Error($"Preferences file '{FilePath}' has {skipped.Count} damaged {(skipped.Count == 1 ? "entry" : "entries")}, left out: {string.Join("; ", skipped)}. The other {_entries.Count} are kept; {outcome}.");
+        Log.Error($"Preferences file '{FilePath}' has {skipped.Count} damaged {(skipped.Count == 1 ? "entry" : "entries")}, left out: {string.Join("; ", skipped)}. The {_entries.Count} other entries are kept; {outcome}.");
     }
 
     private void SetAside(string problem)
