@@ -3,8 +3,8 @@ using static MouthSurgery.App.OptionValues;
 namespace MouthSurgery.App;
 
 /// <summary>
-/// The command line: run limits, screenshots, scripted taps and keys, the data directory, the window size and
-/// headless mode.
+/// The command line: run limits, screenshots, scripted taps and keys, the data directory, the window size, the
+/// level to play and headless mode.
 /// </summary>
 internal sealed class AppOptions
 {
@@ -20,6 +20,7 @@ internal sealed class AppOptions
                                 at the first screenshot (or the last frame)
           --data-dir PATH       keep preferences and saves in PATH
           --size WxH            window size in pixels (default 1280x720)
+          --level N             play level N of the level table (0 is the first) instead of the first
           --headless            run the same scenes without a window (3 seconds unless limited)
           --demo                open the engine's demo scene instead of the game
           --help                show this text
@@ -43,6 +44,9 @@ internal sealed class AppOptions
     public bool PrintUi { get; private set; }
 
     public string? DataDirectory { get; private set; }
+
+    /// <summary>The level the gameplay scene opens on, counted from 0; null for the first.</summary>
+    public int? Level { get; private set; }
 
     public int Width { get; private set; } = 1280;
 
@@ -104,7 +108,7 @@ internal sealed class AppOptions
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size";
+        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size" or "--level";
 
     private bool TryRead(string name, string value, List<string> untimed, ref double? screenshotAt)
     {
@@ -138,6 +142,10 @@ internal sealed class AppOptions
             case "--data-dir":
                 DataDirectory = value;
                 return IsPath(value);
+            case "--level":
+                Level = int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level)
+                    && level < MouthSurgery.Content.LevelTable.Count ? level : null;
+                return Level is not null;
             default:
                 bool sizeOk = TrySize(value, out int width, out int height);
                 (Width, Height) = (width, height);

@@ -41,6 +41,10 @@ public static class Program
     {
         DemoScene.Register(engine.Scenes);
         GameContent.Register(engine);
+        if (options.Level is int level)
+        {
+            engine.Assets.Load<BaseArchitecture.Variables.Int>(AssetNames.CurrentLevelNo).SetValue(level);
+        }
         return options.Demo ? DemoScene.BuildIndex : GameContent.GameplayBuildIndex;
     }
 

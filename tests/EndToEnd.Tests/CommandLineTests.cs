@@ -43,6 +43,9 @@ public sealed class CommandLineTests
     [InlineData("--key", "@1")]
     [InlineData("--seconds", "2", "--key", "Enter@2.5")]
     [InlineData("--headless", "--key", "Enter@1")]
+    [InlineData("--level", "-1")]
+    [InlineData("--level", "99")]
+    [InlineData("--level", "two")]
     public void Options_that_do_not_make_sense_are_refused(params string[] args)
     {
         Assert.False(AppOptions.TryParse(args, out _, out string error));
@@ -52,10 +55,11 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        string[] args = ["--frames", "12", "--seconds", "2.5", "--screenshot", "a.png", "--screenshot-at", "1.25", "--data-dir", "/tmp/d", "--size", "800x600"];
+        string[] args = ["--frames", "12", "--seconds", "2.5", "--screenshot", "a.png", "--screenshot-at", "1.25", "--data-dir", "/tmp/d", "--size", "800x600", "--level", "4"];
 
         Assert.True(AppOptions.TryParse(args, out AppOptions o, out string error), error);
 
+        Assert.Equal(4, o.Level);
         Assert.Equal(12, o.Frames);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal([new ScheduledScreenshot("a.png", 1.25)], o.Screenshots);

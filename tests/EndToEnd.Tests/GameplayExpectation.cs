@@ -7,14 +7,15 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The gameplay scene played headless at the window's size, with its own fresh data directory (so the tutorial is
-/// on), stepped at 60 fps: to say where a tap must land at a moment of the window's run and what must then be on screen.
+/// on unless a returning player is asked for), on the level asked for, stepped at 60 fps: to say where a tap must
+/// land at a moment of the window's run and what must then be on screen.
 /// </summary>
 internal sealed class GameplayExpectation : IDisposable
 {
     private readonly string _dataDirectory = Directory.CreateTempSubdirectory("mouthsurgery-e2e-headless-").FullName;
     private readonly HeadlessHost _host;
 
-    public GameplayExpectation(int width, int height)
+    public GameplayExpectation(int width, int height, int level = 0, bool returningPlayer = false)
     {
         PersistentData.Override(_dataDirectory);
         Preferences.Reset();
@@ -23,7 +24,20 @@ internal sealed class GameplayExpectation : IDisposable
         _host = new HeadlessHost(60);
         _host.Engine.Screen.Resize(width, height);
         GameContent.Register(_host.Engine);
+        if (returningPlayer)
+        {
+            Assets.Load<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        }
+        Assets.Load<Int>(AssetNames.CurrentLevelNo).SetValue(level);
         _host.LoadScene(GameContent.GameplayBuildIndex);
+    }
+
+    /// <summary>Writes a returning player's preferences (the tutorial over) into <paramref name="dataDirectory"/> for the window's run.</summary>
+    public static void SaveReturningPlayer(string dataDirectory)
+    {
+        var store = new PreferenceStore(dataDirectory);
+        store.SetInt(AssetNames.IsTutorialKey, 0);
+        Assert.True(store.Save(), "the returning player's preferences were not written");
     }
 
     /// <summary>Seconds since the load; real and game time agree here, since no frame is long.</summary>
@@ -43,7 +57,9 @@ internal sealed class GameplayExpectation : IDisposable
     public void Tap(Vector2 point) => _host.Tap(point);
 
     /// <summary>The one component of a kind in the scene, inactive objects included.</summary>
-    public T Find<T>() where T : Component
+    public T Find<T>() where T : Component => Assert.Single(FindAll<T>());
+
+    public List<T> FindAll<T>() where T : Component
     {
         var found = new List<T>();
         var each = new List<T>();
@@ -53,7 +69,7 @@ internal sealed class GameplayExpectation : IDisposable
             root.GetComponentsInChildren(each, includeInactive: true);
             found.AddRange(each);
         }
-        return Assert.Single(found);
+        return found;
     }
 
     /// <summary>Where <paramref name="world"/> shows through the main camera, which must be on the screen.</summary>

@@ -10,8 +10,9 @@ namespace MouthSurgery.Content;
 internal sealed class MaggotClips
 {
     /// <summary>The maggot's length, and how much of it is in the gum.</summary>
-    public const float Length = 0.2f;
-    public const float Buried = 0.05f;
+    public const float Length = 0.26f;
+    public const float Buried = 0.06f;
+    public const float Radius = 0.034f;
 
     public const float FirstPullLength = 2.1f;
     public const float SecondPullLength = 5.3f;
@@ -26,15 +27,21 @@ internal sealed class MaggotClips
     public MaggotClips(RigFrame frame)
     {
         _frame = frame;
-        GripTurn = Transform.LookRotation(-Vector3.UnitY, Up(frame));
-        SprayTurn = Transform.LookRotation(Vector3.Normalize(-Vector3.UnitY + (frame.Direction(ToolPoses.IntoMouth) * 0.3f)), Up(frame));
-        SprayFrom = -Vector3.Transform(Vector3.UnitZ, SprayTurn) * 0.3f;
+        GripTurn = Transform.LookRotation(-Axis, Vector3.UnitY);
+        SprayTurn = ToolPoses.FromRight(frame, 0.6f);
+        SprayFrom = (-Vector3.Transform(Vector3.UnitZ, SprayTurn) * 0.3f) + new Vector3(0f, 0.02f, 0f);
     }
 
-    /// <summary>Where the plier's beaks close on the maggot: just below its head.</summary>
-    public Vector3 Grip => new(0f, Length - Buried - 0.02f, 0f);
+    /// <summary>The maggot comes out of its hole leaning over the gum towards the teeth, so it shows its length from the front.</summary>
+    public static Quaternion Lean => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 55f * (MathF.PI / 180f));
 
-    /// <summary>The plier points down the maggot into the gum, its handles towards the top of the mouth.</summary>
+    /// <summary>The way the maggot points out of the hole.</summary>
+    public static Vector3 Axis => Vector3.Transform(Vector3.UnitY, Lean);
+
+    /// <summary>Where the plier's beaks close on the maggot: just below its head.</summary>
+    public Vector3 Grip => Axis * (Length - Buried - 0.02f);
+
+    /// <summary>The plier points down the maggot into its hole.</summary>
     public Quaternion GripTurn { get; }
 
     /// <summary>The spray can's nozzle, a little in front of the hole and aimed at it.</summary>
@@ -101,7 +108,7 @@ internal sealed class MaggotClips
         plier.To(TearFree, Out(Stretched), GripTurn).To(OutOfMouth, gone).Hold(SecondPullLength).WriteTo(clip, MaggotRig.SecondPlierPath);
 
         // The maggot's grip point stays in the beaks: stretched from the hole, then carried whole.
-        float grip = Grip.Y;
+        float grip = Grip.Length();
         var stretch = new List<(float, float)> { (0f, 1f), (0.2f, 1f) };
         for (int k = 1; k <= 6; k++)
         {
@@ -110,23 +117,16 @@ internal sealed class MaggotClips
         stretch.Add((TearFree, 1f + (Stretched / grip)));
         stretch.Add((TearFree + 0.1f, 1f));
         clip.SetCurve(MaggotRig.StretchPath, AnimatedProperty.LocalScaleY, AnimationCurve.Linear([.. stretch]));
-        new PoseKeys(Vector3.Zero, Quaternion.Identity)
+        new PoseKeys(Vector3.Zero, Lean)
             .Hold(TearFree)
-            .To(TearFree + 0.1f, new Vector3(0f, Stretched, 0f))
+            .To(TearFree + 0.1f, Axis * Stretched)
             .To(OutOfMouth, gone - Grip)
             .Hold(SecondPullLength)
             .WriteTo(clip, MaggotRig.StretchPath);
         return clip;
     }
 
-    private static Vector3 Up(RigFrame frame)
-    {
-        Vector3 up = frame.Direction(Vector3.UnitY);
-        up.Y = 0f;
-        return up.LengthSquared() > 1e-4f ? Vector3.Normalize(up) : Vector3.UnitX;
-    }
-
-    private Vector3 Out(float distance) => Grip + new Vector3(0f, distance, 0f);
+    private Vector3 Out(float distance) => Grip + (Axis * distance);
 
     private static Quaternion Rock(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * (MathF.PI / 180f));
 }

@@ -64,17 +64,17 @@ public sealed class MaggotRig
         var rig = new MaggotRig(spot, place.Point);
         var clips = new MaggotClips(place.Frame);
 
-        ModelPart crater = CraterGeometry.Build(0.06f, 0.05f, 0.035f).Part(CraterGeometry.CraterPart);
+        ModelPart crater = CraterGeometry.Build(0.07f, 0.055f, 0.04f).Part(CraterGeometry.CraterPart);
         rig.Hole = RigObjects.Drawn("Hole", spot, crater.Mesh, crater.Material, new Vector3(0f, 0.002f, 0f), Quaternion.Identity).Transform;
-        ModelPart small = WormGeometry.Build(0.07f, 0.011f, ridges: 5).Part(WormGeometry.BodyPart);
+        ModelPart small = WormGeometry.Build(0.09f, 0.013f, ridges: 5).Part(WormGeometry.BodyPart);
         rig.Worms =
         [
-            IdleWorm("Worm 1", rig.Hole, small, new Vector3(-0.03f, -0.01f, 0.02f), 25f),
-            IdleWorm("Worm 2", rig.Hole, small, new Vector3(0.028f, -0.012f, -0.018f), -30f),
+            IdleWorm("Worm 1", rig.Hole, small, new Vector3(-0.035f, -0.012f, 0.02f), 65f),
+            IdleWorm("Worm 2", rig.Hole, small, new Vector3(0.03f, -0.012f, -0.02f), -60f),
         ];
 
-        Transform home = RigObjects.Node("Maggot Home", spot, Vector3.Zero, Quaternion.Identity);
-        ModelPart maggot = WormGeometry.Build(MaggotClips.Length, 0.028f).Part(WormGeometry.BodyPart);
+        Transform home = RigObjects.Node("Maggot Home", spot, Vector3.Zero, MaggotClips.Lean);
+        ModelPart maggot = WormGeometry.Build(MaggotClips.Length, MaggotClips.Radius).Part(WormGeometry.BodyPart);
         rig.Maggot = RigObjects.Node("Maggot", home, new Vector3(0f, -MaggotClips.Buried, 0f), Quaternion.Identity);
         RigObjects.Drawn(BodyPath, rig.Maggot, maggot.Mesh, maggot.Material, Vector3.Zero, Quaternion.Identity);
         RigObjects.MakeLoosePiece(rig.Maggot.GameObject, maggot.Mesh);
@@ -84,7 +84,7 @@ public sealed class MaggotRig
 
         rig.PlierRig = RigObjects.Node(PlierPath, spot, clips.Grip, clips.GripTurn);
         rig.SecondPlierRig = RigObjects.Node(SecondPlierPath, spot, clips.Grip, clips.GripTurn);
-        rig.Stretch = RigObjects.Node(StretchPath, spot, Vector3.Zero, Quaternion.Identity);
+        rig.Stretch = RigObjects.Node(StretchPath, spot, Vector3.Zero, MaggotClips.Lean);
         rig.SprayRig = RigObjects.Node("Spray Rig", spot, clips.SprayFrom, clips.SprayTurn);
         rig.BloodBurst = Burst(spot);
         rig.Animator = RigObjects.Animator(spot.GameObject, clips.FirstPull(), clips.SecondPull());

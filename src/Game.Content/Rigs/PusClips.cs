@@ -20,16 +20,19 @@ internal sealed class PusClips
 
     public PusClips(RigFrame frame)
     {
-        Vector3 up = frame.Direction(Vector3.UnitY) with { Y = 0f };
-        up = up.LengthSquared() > 1e-4f ? Vector3.Normalize(up) : Vector3.UnitX;
-        NeedleTurn = Transform.LookRotation(Vector3.Normalize(new Vector3(0f, -1f, 0.35f)), up);
+        NeedleTurn = ToolPoses.FromRight(frame, 0.7f);
+        Entry = new Vector3(0f, Height * 0.5f, 0f) - (Forward(NeedleTurn) * (Radius * 0.8f));
         NeedleRest = Entry - (Forward(NeedleTurn) * 0.03f);
-        KnifeTurn = Transform.LookRotation(Vector3.Normalize(new Vector3(0f, -0.35f, 1f)), Vector3.UnitY);
+        KnifeTurn = ToolPoses.FromRight(frame, 2f);
+        Vector3 slide = Forward(KnifeTurn) with { Y = 0f };
+        _slide = Vector3.Normalize(slide with { X = 0f });
         KnifeRest = Under(SkinSide(0), -1.15f);
     }
 
-    /// <summary>Where the needle goes into the blister: a little off its top, on the side it comes from.</summary>
-    public Vector3 Entry => new(0f, Height * 0.9f, -0.02f);
+    private readonly Vector3 _slide;
+
+    /// <summary>Where the needle goes into the blister: on the side it comes from.</summary>
+    public Vector3 Entry { get; }
 
     public Vector3 NeedleRest { get; }
 
@@ -93,8 +96,8 @@ internal sealed class PusClips
     /// <summary>The middle of flap <paramref name="flap"/> across the blister (−X for the first, +X for the second).</summary>
     private static float SkinSide(int flap) => (flap == 0 ? -0.5f : 0.5f) * Radius;
 
-    /// <summary>Just over the gum under a flap, <paramref name="along"/> blister radii along it.</summary>
-    private static Vector3 Under(float side, float along) => new(side, 0.008f, along * Radius);
+    /// <summary>Just over the gum under a flap, <paramref name="along"/> blister radii along it the way the knife slides.</summary>
+    private Vector3 Under(float side, float along) => new Vector3(side, 0.008f, 0f) + (_slide * (along * Radius));
 
     private static Vector3 Forward(Quaternion turn) => Vector3.Transform(Vector3.UnitZ, turn);
 }

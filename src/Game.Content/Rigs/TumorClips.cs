@@ -29,14 +29,16 @@ internal sealed class TumorClips
 
     private readonly RigFrame _frame;
     private readonly Vector3 _up;
+    private readonly Quaternion _knife;
 
     public TumorClips(RigFrame frame)
     {
         _frame = frame;
         Vector3 up = frame.Direction(Vector3.UnitY) with { Y = 0f };
         _up = up.LengthSquared() > 1e-4f ? Vector3.Normalize(up) : Vector3.UnitX;
-        GripTurn = Transform.LookRotation(-Vector3.UnitY, _up);
-        StaplerTurn = GripTurn;
+        _knife = ToolPoses.FromRight(frame, 0.8f);
+        GripTurn = ToolPoses.FromRight(frame, 0.6f);
+        StaplerTurn = ToolPoses.FromRight(frame, 0.4f);
         StaplerStart = Hover(0);
     }
 
@@ -62,12 +64,13 @@ internal sealed class TumorClips
         return new Vector3(MathF.Cos(angle) * CutRadius, 0.012f, MathF.Sin(angle) * CutRadius);
     }
 
-    /// <summary>The knife leans in under the tumour as it goes round, its handle out of the mouth.</summary>
+    /// <summary>The knife keeps coming in from the player's right as it goes round, leaning a little in under the tumour.</summary>
     public Quaternion CutTurn(float turn)
     {
         float angle = 2f * MathF.PI * turn;
         var inward = new Vector3(-MathF.Cos(angle), 0f, -MathF.Sin(angle));
-        return Transform.LookRotation(Vector3.Normalize((-Vector3.UnitY * 0.8f) + (inward * 0.5f)), _up);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, _knife);
+        return Transform.LookRotation(Vector3.Normalize(forward + (inward * 0.3f)), _up);
     }
 
     /// <summary>The knife goes once round the base; the cut shows behind it and the gum starts to bleed.</summary>

@@ -50,7 +50,7 @@ public sealed class TumorRig
     /// <summary>The staples in the order they go in.</summary>
     public IReadOnlyList<Transform> Staples { get; private set; } = [];
 
-    /// <summary>Builds the rig under <paramref name="conditionRoot"/> (at the mouth's own pose), in the gum above tooth <paramref name="toothIndex"/>.</summary>
+    /// <summary>Builds the rig under <paramref name="conditionRoot"/> (at the mouth's own pose), in the gum beside tooth <paramref name="toothIndex"/>.</summary>
     public static TumorRig Build(Transform conditionRoot, MouthModel mouth, int toothIndex)
     {
         GumSpot place = GumSpot.Of(mouth, toothIndex, depth: 0.17f);

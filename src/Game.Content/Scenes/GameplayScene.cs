@@ -61,13 +61,13 @@ public static class GameplayScene
             new ConditionBuilder.Placement(new Vector3(0.45f, 0.5f, 0.45f), new Vector3(0.2f, 0.7f, -1.9f), new Vector3(2.1f, -1.8f, -2.1f)),
             assets, mouth, (teeth, root) => ConditionRigs.Tangled(teeth, root, mouth));
         (GameObject maggots, _) = ConditionBuilder.Build<MaggotOnGum>(DiseaseType.MaggotsAttack,
-            new ConditionBuilder.Placement(new Vector3(0.4f), new Vector3(-0.1f, -0.35f, -1.7f), new Vector3(2.5f, -1.6f, -1.8f)),
+            new ConditionBuilder.Placement(new Vector3(0.4f), new Vector3(0.1f, -0.3f, -1.3f), new Vector3(2.5f, -1.6f, -1.8f)),
             assets, mouth, (maggot, root) => ConditionRigs.Maggots(maggot, root, mouth));
         (GameObject pus, _) = ConditionBuilder.Build<PusOnGums>(DiseaseType.PusBister,
-            new ConditionBuilder.Placement(new Vector3(0.4f), new Vector3(-0.1f, 0.55f, -1.75f), new Vector3(1.7f, -2.1f, -2.4f)),
+            new ConditionBuilder.Placement(new Vector3(0.4f), new Vector3(0.1f, 0.45f, -1.3f), new Vector3(1.7f, -2.1f, -2.4f)),
             assets, mouth, (blister, root) => ConditionRigs.Pus(blister, root, mouth));
         (GameObject tumour, _) = ConditionBuilder.Build<Tumor>(DiseaseType.CancerousTumor,
-            new ConditionBuilder.Placement(new Vector3(0.45f), new Vector3(-0.35f, -0.35f, -1.7f), new Vector3(3.3f, -1.3f, -1.1f)),
+            new ConditionBuilder.Placement(new Vector3(0.45f), new Vector3(0.05f, -0.35f, -1.3f), new Vector3(3.3f, -1.3f, -1.1f)),
             assets, mouth, (growth, root) => ConditionRigs.Tumour(growth, root, mouth));
         return
         [

@@ -14,7 +14,7 @@ public abstract class RigFixture : TreatmentFixture
     public const int UpperToothIndex = 5;
     public const int LowerToothIndex = 21;
     public const int TangledToothIndex = 18;
-    public const int MaggotToothIndex = 7;
+    public const int MaggotToothIndex = 6;
 
     protected RigFixture()
     {

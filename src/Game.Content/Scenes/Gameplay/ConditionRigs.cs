@@ -25,8 +25,8 @@ internal static class ConditionRigs
     /// <summary>A lower front tooth: the blister is on the gum below it.</summary>
     private const int PusTooth = 21;
 
-    /// <summary>An upper tooth on the viewer's right: the tumour grows on the gum above it.</summary>
-    private const int TumourTooth = 12;
+    /// <summary>An upper tooth right of the middle: the tumour grows on the gum above it.</summary>
+    private const int TumourTooth = 9;
 
     public static Vector3 Broken(BrokenTeeth teeth, Transform root, MouthInScene mouth, GameplayAssets assets)
     {
