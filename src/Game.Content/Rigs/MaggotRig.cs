@@ -146,7 +146,7 @@ public sealed class MaggotRig
         drops.AddBurst(0f, 40);
         drops.StartLifetime = new FloatRange(0.5f, 0.9f);
         drops.StartSpeed = new FloatRange(0.4f, 1.1f);
-        drops.StartSize = new FloatRange(0.015f, 0.04f);
+        drops.StartSize = new FloatRange(0.008f, 0.022f);
         drops.GravityModifier = 0.6f;
         drops.ShapeAngle = 55f;
         drops.SimulationSpace = SimulationSpace.World;
