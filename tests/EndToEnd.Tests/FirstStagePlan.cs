@@ -43,7 +43,7 @@ internal sealed record FirstStagePlan(
         using var game = new GameplayExpectation(width, height, level, returningPlayer: true);
         T disease = game.Find<T>();
         FocusPoint focus = disease.focusPoint;
-        CurrentTool held = Assets.Load<CurrentTool>(AssetNames.CurrentTool);
+        CurrentTool held = GameAssets.CurrentTool.Load();
         ToolType type = disease.diseaseStages[0].requiredTool;
         var taps = new List<(Vector2, double)>();
 
@@ -77,7 +77,7 @@ internal sealed record FirstStagePlan(
 
         double middleAt = TreatAt + middle;
         game.RunTo(middleAt);
-        Assert.True(Assets.Load<BaseArchitecture.Variables.Bool>(AssetNames.IsTreating), $"the first stage of {disease.DiseaseName} is not running at {middleAt} s");
+        Assert.True(GameAssets.IsTreating.Load(), $"the first stage of {disease.DiseaseName} is not running at {middleAt} s");
         Assert.True(held.toolObject!.Transform.IsChildOf(disease.Transform.Parent!), $"the {type} is not in {disease.DiseaseName}'s rig");
         ui.AddRange(game.DrawnUi());
         Vector2 inRig = game.OnScreen(held.toolObject.Transform.TransformPoint(new Vector3(0f, 0f, -alongTool)), "the " + type + " in the rig");

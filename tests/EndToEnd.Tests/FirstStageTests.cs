@@ -26,16 +26,13 @@ public sealed class FirstStageTests
         Tumour,
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(Kind.Maggots)]
     [InlineData(Kind.Pus)]
     [InlineData(Kind.Tumour)]
     public void In_the_middle_of_the_first_stage_the_tool_is_at_the_condition_and_the_condition_has_changed(Kind kind)
     {
-        if (!Xvfb.CanRun(_output))
-        {
-            return;
-        }
+        WindowedTest.RequireServer();
         FirstStagePlan plan = kind switch
         {
             // Mid-tug, the plier has the maggot half out; mid-injection, the needle is in and the blister sinking;

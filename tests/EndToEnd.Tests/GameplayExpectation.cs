@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseArchitecture.Variables;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -18,17 +19,16 @@ internal sealed class GameplayExpectation : IDisposable
     public GameplayExpectation(int width, int height, int level = 0, bool returningPlayer = false)
     {
         PersistentData.Override(_dataDirectory);
-        Preferences.Reset();
-        DBManager.Reset();
-        AudioSystem.Reset();
+        GameStatics.Reset();
         _host = new HeadlessHost(60);
         _host.Engine.Screen.Resize(width, height);
+        LocalClients.Install(_host.Engine);
         GameContent.Register(_host.Engine);
         if (returningPlayer)
         {
-            Assets.Load<DBBool>(AssetNames.IsTutorial).SetValue(false);
+            GameAssets.IsTutorial.Load().SetValue(false);
         }
-        Assets.Load<Int>(AssetNames.CurrentLevelNo).SetValue(level);
+        GameAssets.CurrentLevelNo.Load().SetValue(level);
         _host.LoadScene(GameContent.GameplayBuildIndex);
     }
 
@@ -36,7 +36,7 @@ internal sealed class GameplayExpectation : IDisposable
     public static void SaveReturningPlayer(string dataDirectory)
     {
         var store = new PreferenceStore(dataDirectory);
-        store.SetInt(AssetNames.IsTutorialKey, 0);
+        store.SetInt(GameAssets.IsTutorialKey, 0);
         Assert.True(store.Save(), "the returning player's preferences were not written");
     }
 
@@ -108,9 +108,7 @@ internal sealed class GameplayExpectation : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        AudioSystem.Reset();
-        DBManager.Reset();
-        Preferences.Reset();
+        GameStatics.Reset();
         PersistentData.Override(null);
         Directory.Delete(_dataDirectory, recursive: true);
     }

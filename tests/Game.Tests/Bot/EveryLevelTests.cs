@@ -49,13 +49,13 @@ public sealed class EveryLevelTests : GameplayBot
     [MemberData(nameof(Levels))]
     public void A_returning_player_treats_every_condition_of_the_level_stage_by_stage(int level)
     {
-        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
-        Asset<Int>(AssetNames.CurrentLevelNo).SetValue(level);
+        GameAssets.IsTutorial.Load().SetValue(false);
+        GameAssets.CurrentLevelNo.Load().SetValue(level);
         LoadGameplay();
-        DiseaseBoard board = Asset<DiseaseBoard>(AssetNames.DiseaseBoard);
-        Func<int> steps = Count(Asset<GameEvent>(AssetNames.DiseaseStepComplete));
-        Func<int> treated = Count(Asset<GameEvent>(AssetNames.DiseaseTreated));
-        Func<int> wrongTools = Count(Asset<GameEvent>(AssetNames.WrongToolApplied));
+        DiseaseBoard board = GameAssets.Board.Load();
+        Func<int> steps = Count(GameAssets.DiseaseStepComplete.Load());
+        Func<int> treated = Count(GameAssets.DiseaseTreated.Load());
+        Func<int> wrongTools = Count(GameAssets.WrongToolApplied.Load());
         Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen");
         Host.Step();
         TapButton(DescriptionScreenTemplate.OperateButtonName);
@@ -79,7 +79,7 @@ public sealed class EveryLevelTests : GameplayBot
     /// <summary>Every stage of one condition, starting from the overview with an empty hand.</summary>
     private void Treat(Disease disease, DiseaseBoard board, Func<int> steps)
     {
-        CurrentTool held = Asset<CurrentTool>(AssetNames.CurrentTool);
+        CurrentTool held = GameAssets.CurrentTool.Load();
         FocusPoint focus = disease.focusPoint;
         double[] expected = s_stageSeconds[disease.DiseaseType];
         Assert.Equal(expected.Length, disease.diseaseStages.Count);
@@ -99,7 +99,7 @@ public sealed class EveryLevelTests : GameplayBot
             }
 
             TapCollider(disease._collider, disease.DiseaseName);
-            Assert.True(Asset<Bool>(AssetNames.IsTreating), $"stage {stage} of {disease.DiseaseName} did not start");
+            Assert.True(GameAssets.IsTreating.Load(), $"stage {stage} of {disease.DiseaseName} did not start");
             double start = Now;
             int before = steps();
             Await(() => steps() == before + 1, 15, $"stage {stage} of {disease.DiseaseName}");
