@@ -18,6 +18,9 @@ internal sealed class PusClips
 
     private const float FlapLift = 75f;
 
+    /// <summary>The way the knife slides along the gum under a flap.</summary>
+    private readonly Vector3 _slide;
+
     public PusClips(RigFrame frame)
     {
         NeedleTurn = ToolPoses.FromRight(frame, 0.7f);
@@ -28,8 +31,6 @@ internal sealed class PusClips
         _slide = Vector3.Normalize(slide with { X = 0f });
         KnifeRest = Under(SkinSide(0), -1.15f);
     }
-
-    private readonly Vector3 _slide;
 
     /// <summary>Where the needle goes into the blister: on the side it comes from.</summary>
     public Vector3 Entry { get; }
