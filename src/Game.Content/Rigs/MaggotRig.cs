@@ -151,7 +151,8 @@ public sealed class MaggotRig
         drops.ShapeAngle = 55f;
         drops.SimulationSpace = SimulationSpace.World;
         drops.MaxParticles = 48;
-        burst.AddComponent<BloodBurst>();
+        // Shown, the system plays from the start, so the burst goes off as the object is switched on.
+        drops.PlayOnAwake = true;
         ModelPart splat = BloodGeometry.Splat(seed: 11, radius: 0.09f).Part(BloodGeometry.SplatPart);
         RigObjects.Drawn("Splat", burst.Transform, splat.Mesh, splat.Material, new Vector3(0f, 0f, -0.006f), Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
         burst.SetActive(false);

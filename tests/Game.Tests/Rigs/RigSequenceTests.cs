@@ -104,10 +104,13 @@ public sealed class RigSequenceTests : RigFixture
         Assert.True(Vector3.Distance(inGum, maggot.Position) < 0.02f, $"The maggot slid back to {maggot.Position}, not into its hole at {inGum}.");
 
         Treat(maggots, SmallPlier);
+        ParticleSystem burst = rig.BloodBurst.GetComponent<ParticleSystem>()!;
+        Timeline.RunTo(5.85);
+        Assert.Equal(0, burst.AliveCount);
         Timeline.RunTo(5.9 + 0.3 - 0.05);
         Vector3 letGo = maggot.Position;
         Assert.True(Vector3.Distance(inGum, letGo) > 0.4f, "The maggot was let go in its hole.");
-        Assert.True(rig.BloodBurst.GetComponent<ParticleSystem>()!.AliveCount > 10, "No blood burst out.");
+        Assert.True(burst.AliveCount > 10, "No blood burst out.");
         Timeline.RunTo(7);
         Assert.False(IsTreating);
         Assert.True(maggot.Position.Y < letGo.Y - 0.1f, $"The maggot hung at {maggot.Position} after being let go at {letGo}.");
