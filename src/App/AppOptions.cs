@@ -1,10 +1,11 @@
+using MouthSurgery.Content;
 using static MouthSurgery.App.OptionValues;
 
 namespace MouthSurgery.App;
 
 /// <summary>
-/// The command line: run limits, screenshots, scripted taps and keys, the data directory, the window size, the
-/// level to play and headless mode.
+/// The command line: run limits, screenshots, scripted taps and keys, the data directory, the window size and
+/// headless mode.
 /// </summary>
 internal sealed class AppOptions
 {
@@ -20,8 +21,8 @@ internal sealed class AppOptions
                                 at the first screenshot (or the last frame)
           --data-dir PATH       keep preferences and saves in PATH
           --size WxH            window size in pixels (default 1280x720)
-          --level N             play level N of the level table (0 is the first) instead of the first
           --headless            run the same scenes without a window (3 seconds unless limited)
+          --level N             open the gameplay scene at level N (counting from 1, as the menu does)
           --demo                open the engine's demo scene instead of the game
           --help                show this text
         """;
@@ -45,14 +46,14 @@ internal sealed class AppOptions
 
     public string? DataDirectory { get; private set; }
 
-    /// <summary>The level the gameplay scene opens on, counted from 0; null for the first.</summary>
-    public int? Level { get; private set; }
-
     public int Width { get; private set; } = 1280;
 
     public int Height { get; private set; } = 720;
 
     public bool Headless { get; private set; }
+
+    /// <summary>The level to open the gameplay scene at, counting from 1; null opens the game's first scene.</summary>
+    public int? Level { get; private set; }
 
     /// <summary>Open the demo scene instead of the gameplay scene.</summary>
     public bool Demo { get; private set; }
@@ -139,13 +140,12 @@ internal sealed class AppOptions
                 bool keyOk = TryKey(value, out ScheduledKey key);
                 _keys.Add(key);
                 return keyOk;
+            case "--level":
+                Level = TryCount(value, out int level) && level >= 1 && level <= LevelTable.Count ? level : null;
+                return Level is not null;
             case "--data-dir":
                 DataDirectory = value;
                 return IsPath(value);
-            case "--level":
-                Level = int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level)
-                    && level < MouthSurgery.Content.LevelTable.Count ? level : null;
-                return Level is not null;
             default:
                 bool sizeOk = TrySize(value, out int width, out int height);
                 (Width, Height) = (width, height);

@@ -43,11 +43,15 @@ public static class Program
         LocalClients.Install(engine);
         DemoScene.Register(engine.Scenes);
         GameContent.Register(engine);
-        if (options.Level is int level)
+        if (options.Demo)
         {
-            GameAssets.CurrentLevelNo.Load().SetValue(level);
+            return DemoScene.BuildIndex;
         }
-        return options.Demo ? DemoScene.BuildIndex : GameContent.GameplayBuildIndex;
+        if (options.Level is { } level)
+        {
+            GameAssets.CurrentLevelNo.Load().SetValue(level - 1);
+        }
+        return GameContent.GameplayBuildIndex;
     }
 
     private static int RunWindowed(AppOptions options)

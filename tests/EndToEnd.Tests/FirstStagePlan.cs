@@ -40,7 +40,7 @@ internal sealed record FirstStagePlan(
     /// </summary>
     public static FirstStagePlan Make<T>(int level, double middle, float alongTool, float conditionSize, int width, int height) where T : Disease
     {
-        using var game = new GameplayExpectation(width, height, level, returningPlayer: true);
+        using var game = new GameplayExpectation(width, height, level);
         T disease = game.Find<T>();
         FocusPoint focus = disease.focusPoint;
         CurrentTool held = GameAssets.CurrentTool.Load();
@@ -53,13 +53,13 @@ internal sealed record FirstStagePlan(
         game.RunTo(PickAt);
         Assert.True(disease.GameObject.ActiveInHierarchy, $"level {level} does not show {disease.DiseaseName}");
         Tool tool = game.FindAll<Tool>().Single(t => t.GetToolType() == type);
-        taps.Add((Pixel(game.OnScreen(tool.collider.Transform.TransformPoint(tool.collider.Center), type.ToString())), PickAt));
+        taps.Add((Pixel(game.OnScreen(tool.collider, type.ToString())), PickAt));
         game.Tap(taps[^1].Item1);
 
         game.RunTo(FocusAt);
         Assert.True(held.toolType == type, $"the tap at {taps[^1].Item1} did not pick the {type}");
         Collider ball = focus.GetComponent<Collider>()!;
-        taps.Add((Pixel(game.OnScreen(ball.Transform.TransformPoint(ball.Center), disease.DiseaseName + "'s focus point")), FocusAt));
+        taps.Add((Pixel(game.OnScreen(ball, disease.DiseaseName + "'s focus point")), FocusAt));
         game.Tap(taps[^1].Item1);
 
         game.RunTo(AnalyseAt);
@@ -69,7 +69,7 @@ internal sealed record FirstStagePlan(
 
         game.RunTo(BeforeAt);
         Assert.True(disease.IsAnalyzed, "the analyse tap did not lead to the analysis");
-        Vector2 centre = game.OnScreen(disease._collider.Transform.TransformPoint(disease._collider.Center), disease.DiseaseName);
+        Vector2 centre = game.OnScreen(disease._collider, disease.DiseaseName);
         List<Rect> ui = game.DrawnUi();
         game.RunTo(TreatAt);
         taps.Add((Pixel(centre), TreatAt));

@@ -51,7 +51,7 @@ public sealed class FirstStageTests
             GameplayExpectation.SaveReturningPlayer(data);
             var args = new List<string>
             {
-                "--seconds", Seconds(plan.RunSeconds), "--data-dir", data, "--level", LevelOf(kind).ToString(CultureInfo.InvariantCulture),
+                "--seconds", Seconds(plan.RunSeconds), "--data-dir", data, "--level", (LevelOf(kind) + 1).ToString(CultureInfo.InvariantCulture),
                 "--screenshot", Shot("before") + "@" + Seconds(plan.BeforeShotAt), "--screenshot", Shot("middle") + "@" + Seconds(plan.MiddleShotAt),
             };
             foreach ((System.Numerics.Vector2 point, double at) in plan.Taps)

@@ -8,15 +8,15 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The gameplay scene played headless at the window's size, with its own fresh data directory (so the tutorial is
-/// on unless a returning player is asked for), on the level asked for, stepped at 60 fps: to say where a tap must
-/// land at a moment of the window's run and what must then be on screen.
+/// on), stepped at 60 fps: to say where a tap must land at a moment of the window's run and what must then be on screen.
 /// </summary>
 internal sealed class GameplayExpectation : IDisposable
 {
     private readonly string _dataDirectory = Directory.CreateTempSubdirectory("mouthsurgery-e2e-headless-").FullName;
     private readonly HeadlessHost _host;
 
-    public GameplayExpectation(int width, int height, int level = 0, bool returningPlayer = false)
+    /// <summary>A returning player's level <paramref name="level"/>, the tutorial done, when <paramref name="level"/> is given.</summary>
+    public GameplayExpectation(int width, int height, int? level = null)
     {
         PersistentData.Override(_dataDirectory);
         GameStatics.Reset();
@@ -24,11 +24,12 @@ internal sealed class GameplayExpectation : IDisposable
         _host.Engine.Screen.Resize(width, height);
         LocalClients.Install(_host.Engine);
         GameContent.Register(_host.Engine);
-        if (returningPlayer)
+        if (level is { } chosen)
         {
             GameAssets.IsTutorial.Load().SetValue(false);
+            GameAssets.LevelNo.Load().SetValue(chosen);
+            GameAssets.CurrentLevelNo.Load().SetValue(chosen);
         }
-        GameAssets.CurrentLevelNo.Load().SetValue(level);
         _host.LoadScene(GameContent.GameplayBuildIndex);
     }
 
@@ -55,6 +56,9 @@ internal sealed class GameplayExpectation : IDisposable
 
     /// <summary>Presses and releases at <paramref name="point"/>, as the window's scripted tap does, over two frames.</summary>
     public void Tap(Vector2 point) => _host.Tap(point);
+
+    /// <summary>Where the collider's middle shows on screen, which must be on the screen.</summary>
+    public Vector2 OnScreen(Collider collider, string what) => OnScreen(collider.Transform.TransformPoint(collider.Center), what);
 
     /// <summary>The one component of a kind in the scene, inactive objects included.</summary>
     public T Find<T>() where T : Component => Assert.Single(FindAll<T>());
