@@ -58,6 +58,12 @@ public static class Program
         {
             return DemoScene.BuildIndex;
         }
+        if (options.Level is { } level)
+        {
+            // A chosen level opens the gameplay scene at once, without the start scene.
+            GameAssets.CurrentLevelNo.Load().SetValue(level - 1);
+            return GameContent.GameplayBuildIndex;
+        }
         return options.SdkDemo ? GameContent.SdkDemoBuildIndex : options.Scene ?? GameContent.StartBuildIndex;
     }
 
