@@ -6,7 +6,10 @@ using MouthSurgery.Platform.Desktop;
 
 namespace MouthSurgery.App;
 
-/// <summary>Entry point: registers the scenes, then runs the gameplay scene (or the demo with --demo) in a window, or headless with --headless.</summary>
+/// <summary>
+/// Entry point: registers the scenes, then runs the game in a window, or headless with --headless: the
+/// gameplay scene while the tutorial is still to be played, the main menu after it, or the demo with --demo.
+/// </summary>
 public static class Program
 {
     public const int ExitOk = 0;
@@ -41,7 +44,7 @@ public static class Program
     {
         DemoScene.Register(engine.Scenes);
         GameContent.Register(engine);
-        return options.Demo ? DemoScene.BuildIndex : GameContent.GameplayBuildIndex;
+        return options.Demo ? DemoScene.BuildIndex : GameContent.FirstSceneIndex();
     }
 
     private static int RunWindowed(AppOptions options)
