@@ -1,0 +1,41 @@
+using BaseArchitecture.Variables;
+using MouthSurgery.Content;
+using MouthSurgery.Platform;
+
+namespace Game.Tests.Bot;
+
+/// <summary>What a player finds after quitting: the unlocked levels, and the menu as the first screen once the tutorial is done.</summary>
+public sealed class ProgressTests : GameplayBot
+{
+    [Fact]
+    public void A_new_player_opens_on_the_gameplay_scene_and_a_returning_one_on_the_menu()
+    {
+        Assert.Equal(GameContent.GameplayBuildIndex, GameContent.FirstSceneIndex());
+        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        Assert.Equal(GameContent.MainMenuBuildIndex, GameContent.FirstSceneIndex());
+    }
+
+    [Fact]
+    public void The_level_unlocked_by_a_completion_survives_a_restart_and_the_menu_offers_it()
+    {
+        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        LoadGameplay();
+        Host.Step();
+        Asset<UISpawnHander>(AssetNames.UISpawnHander).ShowScreen(UIScreenType.LevelComplete);
+        Host.Step();
+        Assert.Equal(1, Asset<DBInt>(AssetNames.LevelNo).GetValue());
+        Host.Engine.Quit();
+
+        Preferences.Reset();
+        DBManager.Reset();
+        using var restarted = new HeadlessHost(60);
+        GameContent.Register(restarted.Engine);
+        Assert.Equal(1, Assets.Load<DBInt>(AssetNames.LevelNo).GetValue());
+        restarted.LoadScene(GameContent.FirstSceneIndex());
+        restarted.Step(60);
+
+        Assert.Equal(GameContent.MainMenuBuildIndex, restarted.Engine.Scenes.ActiveScene.BuildIndex);
+        Assert.True(UIState.FindButton(MainMenuScene.LevelButtonPrefix + "2")!.Interactable);
+        Assert.False(UIState.FindButton(MainMenuScene.LevelButtonPrefix + "3")!.Interactable);
+    }
+}
