@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using BaseArchitecture.Variables;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
@@ -44,7 +45,16 @@ public static class Program
     {
         DemoScene.Register(engine.Scenes);
         GameContent.Register(engine);
-        return options.Demo ? DemoScene.BuildIndex : GameContent.FirstSceneIndex();
+        if (options.Demo)
+        {
+            return DemoScene.BuildIndex;
+        }
+        if (options.Level is { } level)
+        {
+            Assets.Load<Int>(AssetNames.CurrentLevelNo).SetValue(level - 1);
+            return GameContent.GameplayBuildIndex;
+        }
+        return GameContent.FirstSceneIndex();
     }
 
     private static int RunWindowed(AppOptions options)
