@@ -63,6 +63,7 @@ public static class GameAssets
         UiSprites.Register(registry);
         MonitorSprites.Register(registry);
         MenuSprites.Register(registry);
+        ToolPictures.Register(registry);
     }
 
     private static UIScreenData Screen(AssetRegistry registry, UIScreenType type, string template) =>

@@ -13,6 +13,7 @@ public static class GameplayScene
 {
     public const string UIRootName = "UI";
     public const int UISortingOrder = 10;
+    public const string DropZoneLabelName = "Drop Zone Label";
 
     private static readonly Color s_ambient = new(0.32f, 0.29f, 0.3f);
 
@@ -28,10 +29,10 @@ public static class GameplayScene
         Lighting();
         MouthInScene mouth = MouthInScene.Build();
         CameraRigBuilder.Build(assets, out Camera main);
-        TrayBuilder.Build(assets, main.Transform);
+        ToolsHandler tools = TrayBuilder.Build(assets, main.Transform);
         LevelFlow(assets, Conditions(assets, mouth));
         Hazards(assets);
-        Screens(assets);
+        Screens(assets, tools.ToolsHolder.Find(TrayBuilder.DropZoneName)!);
     }
 
     internal static void Audio(GameplayAssets assets)
@@ -53,6 +54,15 @@ public static class GameplayScene
         {
             new GameObject("Music").AddComponent<LevelMusic>();
         }
+    }
+
+    private static void DropZoneLabel(Transform canvas, Transform dropZone)
+    {
+        GameObject pin = UiKit.Node(canvas, "Drop Zone Pin", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        pin.AddComponent<WorldAnchoredRect>().Target = dropZone;
+        GameObject label = UiKit.Node(pin.Transform, DropZoneLabelName, Vector2.Zero, new Vector2(-80f, 34f), new Vector2(160f, 30f));
+        UiKit.Picture(label, UiSprites.Pill, new Color(0.05f, 0.08f, 0.1f, 0.75f));
+        UiKit.Label(UiKit.Stretched(label.Transform, "Caption"), "Put tool back", 18f, TextAnchor.MiddleCenter, new Color(0.55f, 1f, 0.75f));
     }
 
     private static void Lighting()
@@ -95,14 +105,18 @@ public static class GameplayScene
         levels.DiseaseBoard = assets.Board;
     }
 
-    /// <summary>The canvas the screens open in, inside the safe area, and the handler that opens the first one.</summary>
-    private static void Screens(GameplayAssets assets)
+    /// <summary>
+    /// The canvas the screens open in, inside the safe area, and the handler that opens the first one; under the
+    /// screens, the label that tells what the ring beside the tray is for.
+    /// </summary>
+    private static void Screens(GameplayAssets assets, Transform dropZone)
     {
         var root = new GameObject(UIRootName);
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = UISortingOrder;
         canvas.ReferenceResolution = UiKit.ReferenceResolution;
         canvas.MatchWidthOrHeight = 0.5f;
+        DropZoneLabel(root.Transform, dropZone);
         GameObject safeArea = UiKit.Stretched(root.Transform, "Safe Area");
         safeArea.AddComponent<SafeArea>();
 
