@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using BaseArchitecture.Variables;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
@@ -40,9 +40,10 @@ public static class Program
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
-    /// <summary>Registers the game's content and the demo, and returns the build index to open.</summary>
+    /// <summary>Provides the outside services' stand-ins, registers the game's content and the demo, and returns the build index to open.</summary>
     private static int RegisterScenes(Engine engine, AppOptions options)
     {
+        LocalClients.Install(engine);
         DemoScene.Register(engine.Scenes);
         GameContent.Register(engine);
         if (options.Demo)
@@ -51,7 +52,7 @@ public static class Program
         }
         if (options.Level is { } level)
         {
-            Assets.Load<Int>(AssetNames.CurrentLevelNo).SetValue(level - 1);
+            GameAssets.CurrentLevelNo.Load().SetValue(level - 1);
             return GameContent.GameplayBuildIndex;
         }
         return GameContent.FirstSceneIndex();

@@ -21,10 +21,9 @@ public static class GameContent
         engine.Scenes.Register(MainMenuBuildIndex, MainMenuSceneName, MainMenuScene.Build);
         engine.Scenes.Register(GameplayBuildIndex, GameplaySceneName, GameplayScene.Build);
         SceneLoadHook.Register();
-        GameplayAssets assets = GameplayAssets.Load();
-        SettingsMenu.ApplyStoredVolumes(assets.Mixer, assets.SoundValue, assets.MusicValue);
+        SettingsMenu.ApplyStoredVolumes(GameAssets.Mixer.Load(), GameAssets.SoundValue.Load(), GameAssets.MusicValue.Load());
     }
 
     /// <summary>The scene the game opens with: the gameplay scene while the tutorial is still to be played, otherwise the main menu.</summary>
-    public static int FirstSceneIndex() => Assets.Load<DBBool>(AssetNames.IsTutorial).GetValue() ? GameplayBuildIndex : MainMenuBuildIndex;
+    public static int FirstSceneIndex() => GameAssets.IsTutorial.Load().GetValue() ? GameplayBuildIndex : MainMenuBuildIndex;
 }

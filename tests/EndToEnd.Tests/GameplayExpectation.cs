@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseArchitecture.Variables;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -18,17 +19,16 @@ internal sealed class GameplayExpectation : IDisposable
     public GameplayExpectation(int width, int height, int? level = null)
     {
         PersistentData.Override(_dataDirectory);
-        Preferences.Reset();
-        DBManager.Reset();
-        AudioSystem.Reset();
+        GameStatics.Reset();
         _host = new HeadlessHost(60);
         _host.Engine.Screen.Resize(width, height);
+        LocalClients.Install(_host.Engine);
         GameContent.Register(_host.Engine);
         if (level is { } chosen)
         {
-            Assets.Load<DBBool>(AssetNames.IsTutorial).SetValue(false);
-            Assets.Load<DBInt>(AssetNames.LevelNo).SetValue(chosen);
-            Assets.Load<Int>(AssetNames.CurrentLevelNo).SetValue(chosen);
+            GameAssets.IsTutorial.Load().SetValue(false);
+            GameAssets.LevelNo.Load().SetValue(chosen);
+            GameAssets.CurrentLevelNo.Load().SetValue(chosen);
         }
         _host.LoadScene(GameContent.GameplayBuildIndex);
     }
@@ -104,9 +104,7 @@ internal sealed class GameplayExpectation : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        AudioSystem.Reset();
-        DBManager.Reset();
-        Preferences.Reset();
+        GameStatics.Reset();
         PersistentData.Override(null);
         Directory.Delete(_dataDirectory, recursive: true);
     }

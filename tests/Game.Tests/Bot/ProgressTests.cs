@@ -1,4 +1,5 @@
 using BaseArchitecture.Variables;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -11,26 +12,27 @@ public sealed class ProgressTests : GameplayBot
     public void A_new_player_opens_on_the_gameplay_scene_and_a_returning_one_on_the_menu()
     {
         Assert.Equal(GameContent.GameplayBuildIndex, GameContent.FirstSceneIndex());
-        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        GameAssets.IsTutorial.Load().SetValue(false);
         Assert.Equal(GameContent.MainMenuBuildIndex, GameContent.FirstSceneIndex());
     }
 
     [Fact]
     public void The_level_unlocked_by_a_completion_survives_a_restart_and_the_menu_offers_it()
     {
-        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        GameAssets.IsTutorial.Load().SetValue(false);
         LoadGameplay();
         Host.Step();
-        Asset<UISpawnHander>(AssetNames.UISpawnHander).ShowScreen(UIScreenType.LevelComplete);
+        GameAssets.Spawner.Load().ShowScreen(UIScreenType.LevelComplete);
         Host.Step();
-        Assert.Equal(1, Asset<DBInt>(AssetNames.LevelNo).GetValue());
+        Assert.Equal(1, GameAssets.LevelNo.Load().GetValue());
         Host.Engine.Quit();
 
-        Preferences.Reset();
-        DBManager.Reset();
+        // A new process: fresh statics over the same data directory.
+        GameStatics.Reset();
         using var restarted = new HeadlessHost(60);
+        LocalClients.Install(restarted.Engine);
         GameContent.Register(restarted.Engine);
-        Assert.Equal(1, Assets.Load<DBInt>(AssetNames.LevelNo).GetValue());
+        Assert.Equal(1, GameAssets.LevelNo.Load().GetValue());
         restarted.LoadScene(GameContent.FirstSceneIndex());
         restarted.Step(60);
 
