@@ -23,7 +23,7 @@ public static class HudTemplate
         GameObject root = UiKit.Stretched(null, "HUD");
         HUD hud = root.AddComponent<HUD>();
 
-        GameObject board = UiKit.Node(root.Transform, BoardName, s_topRight, new Vector2(-24f, 24f), new Vector2(460f, 96f + (Rows * 48f)));
+        GameObject board = UiKit.Node(root.Transform, BoardName, s_topLeft, new Vector2(24f, 200f), new Vector2(460f, 96f + (Rows * 48f)));
         UiKit.Picture(board, UiSprites.Panel, UiKit.PanelColor);
         GameObject title = UiKit.Node(board.Transform, "Condition", s_topLeft, new Vector2(24f, 18f), new Vector2(352f, 48f));
         hud.DiseaseName = UiKit.Label(title, string.Empty, 30f, TextAnchor.MiddleLeft, UiKit.Accent);
