@@ -4,8 +4,10 @@ using MouthSurgery.Platform;
 namespace MouthSurgery.Content;
 
 /// <summary>
-/// The in-game screen: the back button at the top left (with the tutorial's hand under it) and the board of
-/// the condition in focus at the top right, a row with a tick box per treatment stage.
+/// The in-game screen: the back button at the top left (with the tutorial's hand under it), under it the board
+/// of the condition in focus (a row per treatment stage with its tick box and its tool's picture), and the
+/// patient's vitals: the heart-rate monitor at the top right and the stress timer at the top centre. The board
+/// stays on the left, clear of the tray when the tutorial turns the camera to it.
 /// </summary>
 public static class HudTemplate
 {
