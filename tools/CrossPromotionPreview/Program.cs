@@ -82,6 +82,7 @@ using (host)
     TickFor(4.5);
     Shoot("large-details.png");
     Report("bottom", panel.bottomPanel!.GetComponent<RectTransform>()!);
+    Report("download", panel.bottomPanel.Transform.Find(CrossPromotionTemplates.DownloadButtonName)!.GameObject.GetComponent<RectTransform>()!);
     TickFor(3);
     Shoot("large-closable.png");
     Report("close", panel.crossBtn!.GetComponent<RectTransform>()!);
