@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using MouthSurgery.TestSupport;
 using StbImageSharp;
-using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;
 
@@ -11,7 +10,7 @@ namespace EndToEnd.Tests;
 /// its promo picture, then its bottom bar with the Download button, then a small promotion in its slot, each
 /// read back from the window's screenshots.
 /// </summary>
-public sealed class CrossPromotionWindowTests(ITestOutputHelper output)
+public sealed class CrossPromotionWindowTests
 {
 #if DEBUG
     private const string Configuration = "Debug";
@@ -19,13 +18,9 @@ public sealed class CrossPromotionWindowTests(ITestOutputHelper output)
     private const string Configuration = "Release";
 #endif
 
-    [Fact]
+    [SkippableFact]
     public void The_large_and_small_promotions_show_in_the_window()
     {
-        if (!Xvfb.CanRun(output))
-        {
-            return;
-        }
         string shots = Directory.CreateTempSubdirectory("cp-window-").FullName;
         try
         {
@@ -68,7 +63,7 @@ public sealed class CrossPromotionWindowTests(ITestOutputHelper output)
     {
         string preview = Path.Combine(RepositoryRoot(), "tools", "CrossPromotionPreview", "bin", Configuration, "net10.0", "CrossPromotionPreview.dll");
         Assert.True(File.Exists(preview), $"{preview} is not built.");
-        using VirtualDisplay display = VirtualDisplay.Start();
+        using VirtualDisplay display = WindowedTest.StartDisplay();
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,

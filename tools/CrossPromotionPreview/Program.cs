@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
@@ -53,6 +54,7 @@ if (!DesktopHost.TryOpen(options, out DesktopHost? host, out string problem))
 int result = 0;
 using (host)
 {
+    LocalClients.Install(host.Engine);
     GameContent.Register(host.Engine);
     host.Engine.Scenes.LoadSceneNow(GameContent.GameplayBuildIndex);
     LumoCoreSettings settings = Asset.Create<LumoCoreSettings>(LumoCoreSettings.SETTING_RESOURCES_PATH);
