@@ -1,3 +1,4 @@
+using MouthSurgery.Content;
 using static MouthSurgery.App.OptionValues;
 
 namespace MouthSurgery.App;
@@ -21,6 +22,7 @@ internal sealed class AppOptions
           --data-dir PATH       keep preferences and saves in PATH
           --size WxH            window size in pixels (default 1280x720)
           --headless            run the same scenes without a window (3 seconds unless limited)
+          --level N             open the gameplay scene at level N (counting from 1, as the menu does)
           --demo                open the engine's demo scene instead of the game
           --help                show this text
         """;
@@ -49,6 +51,9 @@ internal sealed class AppOptions
     public int Height { get; private set; } = 720;
 
     public bool Headless { get; private set; }
+
+    /// <summary>The level to open the gameplay scene at, counting from 1; null opens the game's first scene.</summary>
+    public int? Level { get; private set; }
 
     /// <summary>Open the demo scene instead of the gameplay scene.</summary>
     public bool Demo { get; private set; }
@@ -104,7 +109,7 @@ internal sealed class AppOptions
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size";
+        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size" or "--level";
 
     private bool TryRead(string name, string value, List<string> untimed, ref double? screenshotAt)
     {
@@ -135,6 +140,9 @@ internal sealed class AppOptions
                 bool keyOk = TryKey(value, out ScheduledKey key);
                 _keys.Add(key);
                 return keyOk;
+            case "--level":
+                Level = TryCount(value, out int level) && level >= 1 && level <= LevelTable.Count ? level : null;
+                return Level is not null;
             case "--data-dir":
                 DataDirectory = value;
                 return IsPath(value);

@@ -43,7 +43,15 @@ public static class Program
         LocalClients.Install(engine);
         DemoScene.Register(engine.Scenes);
         GameContent.Register(engine);
-        return options.Demo ? DemoScene.BuildIndex : GameContent.GameplayBuildIndex;
+        if (options.Demo)
+        {
+            return DemoScene.BuildIndex;
+        }
+        if (options.Level is { } level)
+        {
+            GameAssets.CurrentLevelNo.Load().SetValue(level - 1);
+        }
+        return GameContent.GameplayBuildIndex;
     }
 
     private static int RunWindowed(AppOptions options)
