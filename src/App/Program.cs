@@ -7,7 +7,10 @@ using MouthSurgery.Platform.Desktop;
 
 namespace MouthSurgery.App;
 
-/// <summary>Entry point: registers the scenes, then runs the gameplay scene (or the demo with --demo) in a window, or headless with --headless.</summary>
+/// <summary>
+/// Entry point: registers the scenes, then runs the game in a window, or headless with --headless: the
+/// gameplay scene while the tutorial is still to be played, the main menu after it, or the demo with --demo.
+/// </summary>
 public static class Program
 {
     public const int ExitOk = 0;
@@ -50,8 +53,9 @@ public static class Program
         if (options.Level is { } level)
         {
             GameAssets.CurrentLevelNo.Load().SetValue(level - 1);
+            return GameContent.GameplayBuildIndex;
         }
-        return GameContent.GameplayBuildIndex;
+        return GameContent.FirstSceneIndex();
     }
 
     private static int RunWindowed(AppOptions options)

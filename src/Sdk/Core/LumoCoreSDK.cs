@@ -78,6 +78,35 @@ public static class LumoCoreSDK
         _displayedCallback?.Invoke(false);
     }
 
+    /// <summary>The privacy-policy address from the SDK settings; empty when none is set or no settings are loaded.</summary>
+    public static string PrivacyPolicy_Link => coreSettings?.privacyPolicyURL ?? string.Empty;
+
+    /// <summary>Shows the banner advert; dropped before start-up.</summary>
+    public static void ShowBannerAd()
+    {
+        if (IsRefused(nameof(ShowBannerAd)))
+        {
+            return;
+        }
+
+        LumoCoreLog.LogWarning(TAG, nameof(ShowBannerAd) + NoAds);
+    }
+
+    /// <summary>
+    /// Asks the player again for consent. Refused before start-up, without calling back; this build has no
+    /// start-up sequencer that could have obtained consent, so after start-up it warns and calls back at once.
+    /// </summary>
+    public static void UpdateGDPRConsent(Action? _callback)
+    {
+        if (IsRefused(nameof(UpdateGDPRConsent)))
+        {
+            return;
+        }
+
+        LumoCoreLog.LogWarning(TAG, "Do not call UpdateConsent if consent is not obtained earlier.");
+        _callback?.Invoke();
+    }
+
     /// <summary>Whether an interstitial could be shown now; games may poll this, so a no is not logged.</summary>
     public static bool IsInterstitalAdReady() => false;
 

@@ -60,6 +60,9 @@ public sealed class EveryLevelTests : GameplayBot
         Host.Step();
         TapButton(DescriptionScreenTemplate.OperateButtonName);
         Host.Step();
+        // The longer levels outlast the stress timer; this player has taken the calming pill, so its offer does
+        // not cover the tray halfway through (the offer itself is tested on its own).
+        GameAssets.TakePilEvent.Load().Invoke();
 
         var conditions = board.AllLevelDiseases.SelectMany(d => d.disease).ToList();
         Assert.Equal(LevelTable.Levels()[level].Diseases.Length, conditions.Count);

@@ -11,7 +11,7 @@ public static class LevelTable
     [
         ([DiseaseType.TwoTeeth, DiseaseType.MaggotsAttack], "Broken Teeth",
             "Fix the broken tooth, then clear the maggots out of the gum.",
-            "A cyclist went over his handlebars and lay in a ditch for a day before anyone found him. One of his lower teeth has split in two down to the root, and maggots have got into his gum. Follow the hands: look closer, scan the tooth, then pick the drill from the tray. The maggots can wait until the tooth is under way."),
+            "A cyclist went over his handlebars and lay in a ditch for a day before anyone found him. One of his lower teeth has split in two down to the root, and maggots have got into his gum. Look closer and scan the tooth, then cut the crowns off with the drill, pull out both roots and staple the gum. The maggots can wait until the tooth is under way."),
         ([DiseaseType.PenetratedGlass, DiseaseType.PusBister], "Glass and Pus",
             "Pull the shard out, close the cut and drain the blister.",
             "A waiter bit into a glass while laughing at a joke and left the cut alone for a week. A sliver is still stuck in her upper gum, and a blister full of pus has grown on the lower one. Scan each of them before you treat it."),
@@ -26,7 +26,12 @@ public static class LevelTable
             "The whole waiting room has heard about this patient: a split tooth, a blister, a sliver of glass, two tangled teeth, maggots and a tumour. Work through them one at a time and keep a steady hand."),
     ];
 
+    /// <summary>Which levels have the chained shark beside the patient, by level index; the others get music without it.</summary>
+    private static readonly bool[] s_predator = [false, true, false, true, true];
+
     public static int Count => s_levels.Length;
+
+    public static bool HasPredator(int level) => level >= 0 && level < s_predator.Length && s_predator[level];
 
     /// <summary>A fresh copy of every level's conditions.</summary>
     public static LevelsData[] Levels() => Array.ConvertAll(s_levels, l => new LevelsData { Diseases = (DiseaseType[])l.Conditions.Clone() });

@@ -1,0 +1,62 @@
+using BaseArchitecture.Variables;
+using MouthSurgery.Clients;
+using MouthSurgery.Content;
+using MouthSurgery.Platform;
+
+namespace Game.Tests.Bot;
+
+/// <summary>What a player finds after quitting: the unlocked levels, and the menu as the first screen once the tutorial is done.</summary>
+public sealed class ProgressTests : GameplayBot
+{
+    [Fact]
+    public void A_new_player_opens_on_the_gameplay_scene_and_a_returning_one_on_the_menu()
+    {
+        Assert.Equal(GameContent.GameplayBuildIndex, GameContent.FirstSceneIndex());
+        GameAssets.IsTutorial.Load().SetValue(false);
+        Assert.Equal(GameContent.MainMenuBuildIndex, GameContent.FirstSceneIndex());
+    }
+
+    [Fact]
+    public void The_level_unlocked_by_a_completion_survives_a_restart_and_the_menu_offers_it()
+    {
+        GameAssets.IsTutorial.Load().SetValue(false);
+        LoadGameplay();
+        Host.Step();
+        GameAssets.Spawner.Load().ShowScreen(UIScreenType.LevelComplete);
+        Host.Step();
+        Assert.Equal(1, GameAssets.LevelNo.Load().GetValue());
+        Host.Engine.Quit();
+
+        // A new process: fresh statics over the same data directory.
+        GameStatics.Reset();
+        using var restarted = new HeadlessHost(60);
+        LocalClients.Install(restarted.Engine);
+        GameContent.Register(restarted.Engine);
+        Assert.Equal(1, GameAssets.LevelNo.Load().GetValue());
+        restarted.LoadScene(GameContent.FirstSceneIndex());
+        restarted.Step(60);
+
+        Assert.Equal(GameContent.MainMenuBuildIndex, restarted.Engine.Scenes.ActiveScene.BuildIndex);
+        Assert.True(UIState.FindButton(MainMenuScene.LevelButtonPrefix + "2")!.Interactable);
+        Assert.False(UIState.FindButton(MainMenuScene.LevelButtonPrefix + "3")!.Interactable);
+    }
+
+    [Fact]
+    public void Stored_volumes_reach_the_mixer_when_the_game_starts_without_a_settings_screen()
+    {
+        GameAssets.MusicValue.Load().SetValue(0f);
+        GameAssets.SoundValue.Load().SetValue(0.5f);
+        Host.Engine.Quit();
+
+        GameStatics.Reset();
+        using var restarted = new HeadlessHost(60);
+        LocalClients.Install(restarted.Engine);
+        GameContent.Register(restarted.Engine);
+
+        AudioMixer mixer = GameAssets.Mixer.Load();
+        Assert.True(mixer.GetFloat(SettingsMenu.MusicVolumeParameter, out float music));
+        Assert.True(mixer.GetFloat(SettingsMenu.MasterVolumeParameter, out float master));
+        Assert.Equal(-80f, music);
+        Assert.Equal(-40f, master, 3);
+    }
+}
