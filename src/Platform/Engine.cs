@@ -22,6 +22,7 @@ public sealed class Engine
         Routines = new RoutineSystem(Clock);
         Scenes = new SceneSystem(this);
         Input = new InputState();
+        BackKey = new BackKey(Input);
         Screen = new ScreenState();
         Tweens = new TweenEngine();
         Rendering = new RenderRegistry();
@@ -54,6 +55,9 @@ public sealed class Engine
     public FileWriter Files { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Who answers this frame's back key press.</summary>
+    public BackKey BackKey { get; }
 
     public ScreenState Screen { get; }
 
@@ -96,8 +100,8 @@ public sealed class Engine
 
     /// <summary>
     /// Runs one frame. The order is fixed, and game logic relies on it: input and the UI's pointer events,
-    /// posted work and web results, pointer presses on colliders, background loads, starts, physics, updates,
-    /// routines, tweens, animators and particles, late updates, then the end of the frame (destruction, audio
+    /// posted work and web results, pointer presses on colliders, background loads, starts, physics, the back key,
+    /// updates, routines, tweens, animators and particles, late updates, then the end of the frame (destruction, audio
     /// positions, then scene changes).
     /// </summary>
     public void Step(double realSeconds)
@@ -112,6 +116,7 @@ public sealed class Engine
         Scenes.AdvanceBackgroundLoads(Clock.UnscaledDeltaTime);
         Lifecycle.RunStarts();
         PhysicsWorld.Step(Clock.DeltaTime);
+        BackKey.Dispatch();
         Lifecycle.RunUpdates();
         Routines.Tick();
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);

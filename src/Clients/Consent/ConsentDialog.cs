@@ -48,6 +48,8 @@ internal sealed class ConsentDialog : Behaviour
         // Halfway between width and height keeps the panel whole on portrait and landscape windows alike.
         canvas.MatchWidthOrHeight = 0.5f;
 
+        // The form wants an answer: the back key neither closes it nor reaches what is under it.
+        root.AddComponent<BackKeyBlocker>();
         ConsentDialog dialog = root.AddComponent<ConsentDialog>();
         dialog._answered = answered;
         dialog.Build(privacyOptions, preset);

@@ -7,10 +7,11 @@ namespace MouthSurgery.Clients;
 /// <summary>
 /// A full-screen house advert drawn over everything but the consent form: a dimmer that takes the pointer
 /// from the game, a card promoting a house game, a countdown in real time, and a close button (on an object
-/// named "Close") once the advert may be closed, which the back key (Escape) also presses. A rewarded advert is watched to the end when its countdown
+/// named "Close") once the advert may be closed, which the back key (Escape) also presses; before that the
+/// back key is swallowed, so nothing under the advert acts on it. A rewarded advert is watched to the end when its countdown
 /// runs out; closing it earlier earns nothing.
 /// </summary>
-public sealed class HouseAdOverlay : Behaviour
+public sealed class HouseAdOverlay : Behaviour, IBackKeyTaker
 {
     public const string CloseLabel = "Close";
 
@@ -102,12 +103,18 @@ public sealed class HouseAdOverlay : Behaviour
         {
             _closeButton.SetActive(true);
         }
-        else if (Input.GetKeyDown(Key.Escape))
-        {
-            // The back key closes the advert once its close button shows, as on a phone.
-            Close();
-        }
     }
+
+    /// <summary>The back key closes the advert once its close button shows, as on a phone.</summary>
+    public bool TakeBackKey()
+    {
+        Close();
+        return true;
+    }
+
+    protected override void OnEnable() => Engine.Current.BackKey.Register(this, GetComponent<Canvas>());
+
+    protected override void OnDisable() => Engine.Current.BackKey.Unregister(this);
 
     private void Build(bool rewarded, int look)
     {

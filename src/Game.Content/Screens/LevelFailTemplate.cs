@@ -14,6 +14,7 @@ public static class LevelFailTemplate
     {
         GameObject card = UiKit.Card(ScreenName, new Vector2(620f, 600f), out GameObject root, dim: 0.65f);
         LevelFail screen = root.AddComponent<LevelFail>();
+        root.AddComponent<BackKeyBlocker>();
         UiKit.Line(card, "Title", "Operation Failed", 34f, 44f, 560f, 60f, new Color(1f, 0.38f, 0.35f));
         UiKit.Line(card, "Subtitle", "The patient's heart gave out.", 100f, 24f, 560f, 40f, new Color(0.86f, 0.9f, 0.93f));
         screen.AllTaskText = EndScreenRows.Add(card, 160f, out screen.CrossBGImage, out screen.CrossImage, UiSprites.Box, UiSprites.Tick);

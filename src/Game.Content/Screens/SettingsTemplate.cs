@@ -18,6 +18,7 @@ public static class SettingsTemplate
     {
         GameObject card = UiKit.Card(ScreenName, new Vector2(600f, 520f), out GameObject root);
         SettingsMenu menu = root.AddComponent<SettingsMenu>();
+        root.AddComponent<BackKeyBlocker>();
         UiKit.Line(card, "Title", "Settings", 28f, 42f, 520f, 56f, UiKit.Accent);
         UiKit.Line(card, "Master Caption", "Volume", 104f, 24f, 480f, 34f, Color.White);
         menu.masterVolumeSlider = UiKit.Slider(card.Transform, MasterSliderName, new Vector2(0.5f, 0f), new Vector2(0f, 148f), new Vector2(440f, 26f));

@@ -6,10 +6,10 @@ using MouthSurgery.Platform;
 /// <summary>
 /// The in-game screen: the board of the condition in focus (its name and stage rows with ticks) and the
 /// back button that takes the camera out of a close-up. The desktop's Escape key acts as the back button
-/// while the button is offered, so the back behaviour has this one owner. The tutorial's first close-up
-/// offers no way back, and its first way back turns the camera to the tool tray.
+/// while the button is offered and no surface over the HUD takes the key, so the back behaviour has this one
+/// owner. The tutorial's first close-up offers no way back, and its first way back turns the camera to the tool tray.
 /// </summary>
-public sealed class HUD : Behaviour
+public sealed class HUD : Behaviour, IBackKeyTaker
 {
     private static readonly WaitForSeconds s_overlayDelay = new(1f);
 
@@ -42,6 +42,7 @@ public sealed class HUD : Behaviour
         onCameraFocusChange.AddListener(ChangeCameraFocus);
         OnDiseaseTreated.AddListener(DisableBoard);
         HideUIBoard.AddListener(DisableBoard);
+        Engine.Current.BackKey.Register(this, GetComponentInParent<Canvas>());
     }
 
     protected override void OnDisable()
@@ -51,6 +52,7 @@ public sealed class HUD : Behaviour
         onCameraFocusChange.RemoveListener(ChangeCameraFocus);
         OnDiseaseTreated.RemoveListener(DisableBoard);
         HideUIBoard.RemoveListener(DisableBoard);
+        Engine.Current.BackKey.Unregister(this);
     }
 
     protected override void Start()
@@ -59,13 +61,15 @@ public sealed class HUD : Behaviour
         BackButton.GameObject.SetActive(!IsTutorial);
     }
 
-    protected override void Update()
+    public bool TakeBackKey()
     {
-        if (Input.GetKeyDown(Key.Escape) && BackButton.IsInteractable())
+        if (!BackButton.IsInteractable())
         {
-            // Through the button, so the key also gets what else listens to it, such as its click sound.
-            BackButton.OnClick.Invoke();
+            return false;
         }
+        // Through the button, so the key also gets what else listens to it, such as its click sound.
+        BackButton.OnClick.Invoke();
+        return true;
     }
 
     /// <summary>Shows the board with the stage rows of the condition the board holds now.</summary>

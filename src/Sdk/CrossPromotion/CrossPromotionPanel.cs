@@ -6,10 +6,10 @@ namespace LumoCore;
 /// <summary>
 /// The full-screen promotion. Displayed, it pauses the game, shows the promo picture with a 5 s countdown,
 /// then the title, description and download button, and after 3 s more the close button, from when the back
-/// key closes it too. It reports one close per display, however it is closed, and gives the game back the
+/// key closes it too; until then it swallows the back key, so nothing under it acts. It reports one close per display, however it is closed, and gives the game back the
 /// time scale it had before. Its waits count real time.
 /// </summary>
-public sealed class CrossPromotionPanel : Behaviour
+public sealed class CrossPromotionPanel : Behaviour, IBackKeyTaker
 {
     public const string TAG = "CrossPromotionPanel";
 
@@ -19,7 +19,7 @@ public sealed class CrossPromotionPanel : Behaviour
     private static readonly WaitForSecondsRealtime s_bottomPanelWait = new(3f);
 
     private Routine _sequence;
-    private bool _closedReported;
+    private bool _closedReported = true;
     private bool _holdsTimeScale;
     private float _timeScaleBefore = 1f;
 
@@ -115,15 +115,24 @@ public sealed class CrossPromotionPanel : Behaviour
 
     public void OnClickClose_Btn() => Close();
 
-    protected override void Update()
+    public bool TakeBackKey()
     {
-        if (Input.GetKeyDown(Key.Escape) && canCloseAd)
+        if (_closedReported)
+        {
+            return false;
+        }
+        if (canCloseAd)
         {
             StopTimerRoutine();
             canCloseAd = false;
             Close();
         }
+        return true;
     }
+
+    protected override void OnEnable() => Engine.Current.BackKey.Register(this, GetComponentInParent<Canvas>());
+
+    protected override void OnDisable() => Engine.Current.BackKey.Unregister(this);
 
     protected override void OnDestroy()
     {
