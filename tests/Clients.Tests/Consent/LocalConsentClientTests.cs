@@ -162,4 +162,47 @@ public sealed class LocalConsentClientTests : ConsentFixture
             Assert.Equal(status, client.ConsentStatus);
         }
     }
+
+    [Fact]
+    public void Escape_over_the_form_neither_answers_it_nor_reaches_the_game_beneath()
+    {
+        Canvas gameCanvas = new GameObject("Game UI").AddComponent<Canvas>();
+        gameCanvas.SortingOrder = 10;
+        BackTaker game = new GameObject("Back", gameCanvas.Transform).AddComponent<BackTaker>();
+        var client = new LocalConsentClient(Host.Engine, new LocalConsentSettings(), DataDirectory);
+        Update(client);
+        int dismissals = 0;
+        client.LoadAndShowConsentFormIfRequired(_ => dismissals++);
+        Assert.True(Host.RunUntil(() => FormShown, 5));
+
+        Host.Input.FeedKey(Key.Escape, true);
+        Host.Step();
+        Host.Input.FeedKey(Key.Escape, false);
+        Host.Step(2);
+
+        Assert.True(FormShown);
+        Assert.Equal(0, dismissals);
+        Assert.Equal(0, game.Taken);
+
+        Press(ConsentButton);
+        Assert.False(FormShown);
+        Host.Input.FeedKey(Key.Escape, true);
+        Host.Step();
+        Assert.Equal(1, game.Taken);
+    }
+
+    private sealed class BackTaker : Behaviour, IBackKeyTaker
+    {
+        public int Taken { get; private set; }
+
+        public bool TakeBackKey()
+        {
+            Taken++;
+            return true;
+        }
+
+        protected override void OnEnable() => Engine.Current.BackKey.Register(this, GetComponentInParent<Canvas>());
+
+        protected override void OnDisable() => Engine.Current.BackKey.Unregister(this);
+    }
 }
