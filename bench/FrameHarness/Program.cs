@@ -24,11 +24,15 @@ public static class Program
         }
         if (args is [GameplayFrames.Flag])
         {
-            return RunGameplay();
+            return RunGameplay(GameplayFrames.Measure);
+        }
+        if (args is [AdvertFrames.Flag])
+        {
+            return RunGameplay(AdvertFrames.Measure);
         }
         if (args.Length > 0)
         {
-            Console.Error.WriteLine($"usage: FrameHarness [{GameplayFrames.Flag}]");
+            Console.Error.WriteLine($"usage: FrameHarness [{GameplayFrames.Flag} | {AdvertFrames.Flag}]");
             return 64;
         }
         if (!TryOpen(out DesktopHost? host))
@@ -50,7 +54,7 @@ public static class Program
     }
 
     /// <summary>The gameplay scene keeps its preferences in a directory of its own, gone afterwards.</summary>
-    private static int RunGameplay()
+    private static int RunGameplay(Func<DesktopHost, bool> measure)
     {
         string data = Directory.CreateTempSubdirectory("mouthsurgery-frames-").FullName;
         PersistentData.Override(data);
@@ -64,7 +68,7 @@ public static class Program
             using (host)
             {
                 Console.WriteLine($"frame times, {FrameComparison.WarmUpFrames} warm-up and {FrameComparison.MeasuredFrames} measured frames each, interleaved in blocks of {FrameComparison.BlockFrames}");
-                met = GameplayFrames.Measure(host);
+                met = measure(host);
             }
             return met ? 0 : 1;
         }

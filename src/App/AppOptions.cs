@@ -17,6 +17,8 @@ internal sealed class AppOptions
           --screenshot-at S     when to take the screenshots given without @S, in seconds (default 1)
           --tap X,Y@S           at S seconds, press the pointer at pixel (X, Y) of the window for one frame; repeatable
           --key NAME@S          at S seconds, press a key (Escape, Enter, Space, Tab, ...) for one frame; repeatable
+          --advert KIND@S       at S seconds, ask the SDK for an advert as the game does: interstitial, rewarded,
+                                banner (320 wide at the bottom centre) or hide-banner; repeatable
           --print-ui            print "ui X Y W H NAME" for each visible text and button, as laid out
                                 at the first screenshot (or the last frame)
           --data-dir PATH       keep preferences and saves in PATH
@@ -24,12 +26,15 @@ internal sealed class AppOptions
           --headless            run the same scenes without a window (3 seconds unless limited)
           --level N             open the gameplay scene at level N (counting from 1, as the menu does)
           --demo                open the engine's demo scene instead of the game
+          --sdk-demo            open the SDK's demo screen instead of the game
+          --scene N             open build index N (1 menu, 2 gameplay) at once, without the start scene
           --help                show this text
         """;
 
     private readonly List<ScheduledScreenshot> _screenshots = [];
     private readonly List<ScheduledTap> _taps = [];
     private readonly List<ScheduledKey> _keys = [];
+    private readonly List<ScheduledAdvert> _adverts = [];
 
     public int? Frames { get; private set; }
 
@@ -41,6 +46,8 @@ internal sealed class AppOptions
     public IReadOnlyList<ScheduledTap> Taps => _taps;
 
     public IReadOnlyList<ScheduledKey> Keys => _keys;
+
+    public IReadOnlyList<ScheduledAdvert> Adverts => _adverts;
 
     public bool PrintUi { get; private set; }
 
@@ -55,8 +62,14 @@ internal sealed class AppOptions
     /// <summary>The level to open the gameplay scene at, counting from 1; null opens the game's first scene.</summary>
     public int? Level { get; private set; }
 
-    /// <summary>Open the demo scene instead of the gameplay scene.</summary>
+    /// <summary>Open the demo scene instead of the start scene.</summary>
     public bool Demo { get; private set; }
+
+    /// <summary>Open the SDK's demo screen instead of the start scene.</summary>
+    public bool SdkDemo { get; private set; }
+
+    /// <summary>The build index to open at once instead of the start scene, which is then skipped with the SDK's start-up.</summary>
+    public int? Scene { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -70,10 +83,11 @@ internal sealed class AppOptions
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
-            if (name is "--headless" or "--demo" or "--print-ui" or "--help" or "-h")
+            if (name is "--headless" or "--demo" or "--sdk-demo" or "--print-ui" or "--help" or "-h")
             {
                 options.Headless |= name == "--headless";
                 options.Demo |= name == "--demo";
+                options.SdkDemo |= name == "--sdk-demo";
                 options.PrintUi |= name == "--print-ui";
                 options.ShowHelp |= name is "--help" or "-h";
                 continue;
@@ -109,7 +123,7 @@ internal sealed class AppOptions
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size" or "--level";
+        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--advert" or "--data-dir" or "--size" or "--scene" or "--level";
 
     private bool TryRead(string name, string value, List<string> untimed, ref double? screenshotAt)
     {
@@ -140,6 +154,13 @@ internal sealed class AppOptions
                 bool keyOk = TryKey(value, out ScheduledKey key);
                 _keys.Add(key);
                 return keyOk;
+            case "--advert":
+                bool advertOk = TrySplitTime(value, out string kind, out double advertAt) && ScheduledAdvert.Kinds.Contains(kind);
+                _adverts.Add(new ScheduledAdvert(kind, advertAt));
+                return advertOk;
+            case "--scene":
+                Scene = TryCount(value, out int scene) || value == "0" ? scene : null;
+                return Scene is not null;
             case "--level":
                 Level = TryCount(value, out int level) && level >= 1 && level <= LevelTable.Count ? level : null;
                 return Level is not null;
@@ -155,6 +176,10 @@ internal sealed class AppOptions
 
     private string Check()
     {
+        if ((Demo ? 1 : 0) + (SdkDemo ? 1 : 0) + (Scene is null ? 0 : 1) + (Level is null ? 0 : 1) > 1)
+        {
+            return "--demo, --sdk-demo, --scene and --level each choose the first scene; give one of them";
+        }
         if (Headless && (_screenshots.Count > 0 || _taps.Count > 0 || _keys.Count > 0))
         {
             return "--screenshot, --tap and --key need a window; they cannot be combined with --headless";
@@ -173,6 +198,7 @@ internal sealed class AppOptions
         string? late = _screenshots.Where(s => s.Seconds > limit).Select(s => $"--screenshot {s.Path} at {Format(s.Seconds)} s")
             .Concat(_taps.Where(t => t.Seconds > limit).Select(t => $"--tap {t.X},{t.Y}@{Format(t.Seconds)}"))
             .Concat(_keys.Where(k => k.Seconds > limit).Select(k => $"--key {k.Key}@{Format(k.Seconds)}"))
+            .Concat(_adverts.Where(a => a.Seconds > limit).Select(a => $"--advert {a.Kind}@{Format(a.Seconds)}"))
             .FirstOrDefault();
         return late is null ? string.Empty : $"{late} comes after the run ends (--seconds {Format(limit)})";
     }
