@@ -10,7 +10,7 @@ namespace MouthSurgery.App;
 /// </summary>
 public static class DemoScene
 {
-    /// <summary>Outside the build list, whose index 0 is the start scene.</summary>
+    /// <summary>Outside the game's build list (0 start, 1 menu, 2 gameplay); only --demo opens it.</summary>
     public const int BuildIndex = 100;
 
     public const string RedSphereName = "Red Sphere";

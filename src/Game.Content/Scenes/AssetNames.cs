@@ -35,6 +35,11 @@ public static class AssetNames
     public const string AudioMixer = "AudioMixer";
     public const string HudTemplate = "HUD";
     public const string DescriptionScreenTemplate = "DescriptionScreen";
+    public const string LevelCompleteTemplate = "Screen/LevelComplete";
+    public const string LevelFailTemplate = "Screen/LevelFail";
+    public const string TakePilTemplate = "Screen/TakeAPilScreen";
+    public const string SettingsTemplate = "Screen/SettingScreen";
+    public const string BloodEffectTemplate = "Screen/BloodEffect";
 
     /// <summary>Keys of the persistent variables in the preference store.</summary>
     public const string LevelNoKey = "level_no";

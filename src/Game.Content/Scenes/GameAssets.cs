@@ -42,16 +42,31 @@ public static class GameAssets
 
         registry.Define(AssetNames.HudTemplate, () => new Template(AssetNames.HudTemplate, HudTemplate.Build));
         registry.Define(AssetNames.DescriptionScreenTemplate, () => new Template(AssetNames.DescriptionScreenTemplate, DescriptionScreenTemplate.Build));
+        registry.Define(AssetNames.LevelCompleteTemplate, () => new Template(AssetNames.LevelCompleteTemplate, LevelCompleteTemplate.Build));
+        registry.Define(AssetNames.LevelFailTemplate, () => new Template(AssetNames.LevelFailTemplate, LevelFailTemplate.Build));
+        registry.Define(AssetNames.TakePilTemplate, () => new Template(AssetNames.TakePilTemplate, TakePilTemplate.Build));
+        registry.Define(AssetNames.SettingsTemplate, () => new Template(AssetNames.SettingsTemplate, SettingsTemplate.Build));
+        registry.Define(AssetNames.BloodEffectTemplate, () => new Template(AssetNames.BloodEffectTemplate, BloodEffectTemplate.Build));
         registry.Define(AssetNames.UISpawnHander, () => new UISpawnHander
         {
             AllScreens =
             [
-                new UIScreenData { ScreenType = UIScreenType.HUD, Screen = registry.Load<Template>(AssetNames.HudTemplate) },
-                new UIScreenData { ScreenType = UIScreenType.DescriptionScreen, Screen = registry.Load<Template>(AssetNames.DescriptionScreenTemplate) },
+                Screen(registry, UIScreenType.HUD, AssetNames.HudTemplate),
+                Screen(registry, UIScreenType.DescriptionScreen, AssetNames.DescriptionScreenTemplate),
+                Screen(registry, UIScreenType.LevelComplete, AssetNames.LevelCompleteTemplate),
+                Screen(registry, UIScreenType.LevelFail, AssetNames.LevelFailTemplate),
+                Screen(registry, UIScreenType.SettingScreen, AssetNames.SettingsTemplate),
+                Screen(registry, UIScreenType.BloodEffect, AssetNames.BloodEffectTemplate),
+                Screen(registry, UIScreenType.TakeAPilScreen, AssetNames.TakePilTemplate),
             ],
         });
         UiSprites.Register(registry);
+        MonitorSprites.Register(registry);
+        MenuSprites.Register(registry);
     }
+
+    private static UIScreenData Screen(AssetRegistry registry, UIScreenType type, string template) =>
+        new() { ScreenType = type, Screen = registry.Load<Template>(template) };
 
     /// <summary>One template per tool kind, each building the same tool the tray holds.</summary>
     private static ToolsManager CreateToolsManager()

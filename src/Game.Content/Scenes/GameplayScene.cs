@@ -19,6 +19,9 @@ public static class GameplayScene
     public static void Build(Scene scene)
     {
         GameplayAssets assets = GameplayAssets.Load();
+        // A treatment or tool flight cut off by the end of the last level must not hold up this one.
+        assets.IsTreating.SetValue(false);
+        assets.IsChangingTool.SetValue(false);
         Audio(assets);
         // Pulled-out pieces fall out of sight below the face.
         Physics.FloorHeight = -6f;
@@ -27,15 +30,29 @@ public static class GameplayScene
         CameraRigBuilder.Build(assets, out Camera main);
         TrayBuilder.Build(assets, main.Transform);
         LevelFlow(assets, Conditions(assets, mouth));
+        Hazards(assets);
         Screens(assets);
     }
 
-    private static void Audio(GameplayAssets assets)
+    internal static void Audio(GameplayAssets assets)
     {
         AudioInitializer audio = new GameObject("Audio").AddComponent<AudioInitializer>();
         audio.audioCollection = Assets.Load<AudioClipSO>(SoundContent.ClipTableName);
         audio.musicGroup = assets.Mixer.Music;
         audio.sfxGroup = assets.Mixer.Effects;
+    }
+
+    /// <summary>The chained shark where the level has one; it starts the music, and a level without it gets the music on its own.</summary>
+    private static void Hazards(GameplayAssets assets)
+    {
+        if (LevelTable.HasPredator(assets.CurrentLevelNo.GetValue()))
+        {
+            SharkBuilder.Build(assets);
+        }
+        else
+        {
+            new GameObject("Music").AddComponent<LevelMusic>();
+        }
     }
 
     private static void Lighting()

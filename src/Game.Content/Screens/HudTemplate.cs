@@ -46,6 +46,8 @@ public static class HudTemplate
         hand.SetActive(false);
         hud.Hand = hand;
 
+        VitalsHud.Add(root.Transform, assets);
+
         hud.DiseaseBoard = assets.Board;
         hud.onCameraFocusChange = assets.CameraFocusChange;
         hud.OnDiseaseTreated = assets.DiseaseTreated;

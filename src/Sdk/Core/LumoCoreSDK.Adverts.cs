@@ -56,6 +56,7 @@ public partial class LumoCoreSDK
     /// <summary>Asks for an interstitial; <paramref name="_displayedCallback"/> hears true once a shown one has closed, false when none was shown.</summary>
     public static void ShowInterstitialAd(ResponseCallback<bool>? _displayedCallback, string _placement)
     {
+        LumoCoreLog.Log(TAG, nameof(ShowInterstitialAd) + " : " + _placement);
         if (IsRefused(nameof(ShowInterstitialAd)))
         {
             _displayedCallback?.Invoke(false);
@@ -68,6 +69,7 @@ public partial class LumoCoreSDK
     /// <summary>Asks for a rewarded advert; a refusal tells the reward callback first, then the displayed one.</summary>
     public static void ShowRewardedAd(ResponseCallback<bool>? _rewardCallback, ResponseCallback<bool>? _displayedCallback, string _placement)
     {
+        LumoCoreLog.Log(TAG, nameof(ShowRewardedAd) + " : " + _placement);
         if (IsRefused(nameof(ShowRewardedAd)))
         {
             _rewardCallback?.Invoke(false);

@@ -25,10 +25,6 @@ public abstract class StartSceneFixture : GameplayBot
         });
         LumoCoreSettingsLoader.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "ShippedSettings");
         DataDirectory = PersistentData.Directory;
-        if (!Host.Engine.Scenes.IsRegistered(CoreSceneLoader.MainMenuBuildIndex))
-        {
-            Host.Engine.Scenes.Register(CoreSceneLoader.MainMenuBuildIndex, "Menu", _ => new GameObject("Menu"));
-        }
     }
 
     protected string DataDirectory { get; }
@@ -69,7 +65,8 @@ public abstract class StartSceneFixture : GameplayBot
         GC.SuppressFinalize(this);
     }
 
-    private static void ForgetSdkState()
+    /// <summary>The SDK's process-wide state as in a new process.</summary>
+    internal static void ForgetSdkState()
     {
         LumoCoreSDK.Reset();
         PluginsInitializer.Reset();

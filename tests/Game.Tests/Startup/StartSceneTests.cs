@@ -93,7 +93,6 @@ public sealed class StartSceneTests : StartSceneFixture
         // A later run in the same data directory, the tutorial done.
         using var next = new HeadlessHost();
         GameContent.Register(next.Engine);
-        next.Engine.Scenes.Register(CoreSceneLoader.MainMenuBuildIndex, "Menu", _ => new GameObject("Menu"));
         LumoCoreSDK.Reset();
         PluginsInitializer.Reset();
         LumoCorePrefs.Reset();

@@ -26,7 +26,12 @@ public static class LevelTable
             "The whole waiting room has heard about this patient: a split tooth, a sliver of glass and two tangled teeth. Work through them one at a time and keep a steady hand."),
     ];
 
+    /// <summary>Which levels have the chained shark beside the patient, by level index; the others get music without it.</summary>
+    private static readonly bool[] s_predator = [false, true, false, true, true];
+
     public static int Count => s_levels.Length;
+
+    public static bool HasPredator(int level) => level >= 0 && level < s_predator.Length && s_predator[level];
 
     /// <summary>A fresh copy of every level's conditions.</summary>
     public static LevelsData[] Levels() => Array.ConvertAll(s_levels, l => new LevelsData { Diseases = (DiseaseType[])l.Conditions.Clone() });
