@@ -3,7 +3,8 @@ using BenchmarkDotNet.Running;
 namespace MouthSurgery.Benchmarks;
 
 /// <summary>
-/// BenchmarkDotNet entry; <c>--steady-state</c> instead runs the allocation check of a busy headless frame,
+/// BenchmarkDotNet entry; <c>--steady-state</c> instead runs the allocation checks of a busy headless frame and of
+/// a gameplay level in play,
 /// and <c>--tutorial-speed</c> the headless play of the tutorial level against real time.
 /// </summary>
 public static class Program
@@ -12,7 +13,9 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--steady-state")
         {
-            return SteadyStateCheck.Run();
+            int busy = SteadyStateCheck.Run();
+            int gameplay = GameplaySteadyState.Run();
+            return busy | gameplay;
         }
         if (args.Length > 0 && args[0] == "--tutorial-speed")
         {

@@ -1,3 +1,4 @@
+using MouthSurgery.Content;
 using static MouthSurgery.App.OptionValues;
 
 namespace MouthSurgery.App;
@@ -21,6 +22,7 @@ internal sealed class AppOptions
           --data-dir PATH       keep preferences and saves in PATH
           --size WxH            window size in pixels (default 1280x720)
           --headless            run the same scenes without a window (3 seconds unless limited)
+          --level N             open the gameplay scene at level N (counting from 1, as the menu does), without the start scene
           --demo                open the engine's demo scene instead of the game
           --sdk-demo            open the SDK's demo screen instead of the game
           --scene N             open build index N (1 menu, 2 gameplay) at once, without the start scene
@@ -51,6 +53,9 @@ internal sealed class AppOptions
     public int Height { get; private set; } = 720;
 
     public bool Headless { get; private set; }
+
+    /// <summary>The level to open the gameplay scene at, counting from 1, without the start scene; null opens the start scene.</summary>
+    public int? Level { get; private set; }
 
     /// <summary>Open the demo scene instead of the start scene.</summary>
     public bool Demo { get; private set; }
@@ -113,7 +118,7 @@ internal sealed class AppOptions
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size" or "--scene";
+        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size" or "--scene" or "--level";
 
     private bool TryRead(string name, string value, List<string> untimed, ref double? screenshotAt)
     {
@@ -147,6 +152,9 @@ internal sealed class AppOptions
             case "--scene":
                 Scene = TryCount(value, out int scene) || value == "0" ? scene : null;
                 return Scene is not null;
+            case "--level":
+                Level = TryCount(value, out int level) && level >= 1 && level <= LevelTable.Count ? level : null;
+                return Level is not null;
             case "--data-dir":
                 DataDirectory = value;
                 return IsPath(value);
@@ -159,9 +167,9 @@ internal sealed class AppOptions
 
     private string Check()
     {
-        if ((Demo ? 1 : 0) + (SdkDemo ? 1 : 0) + (Scene is null ? 0 : 1) > 1)
+        if ((Demo ? 1 : 0) + (SdkDemo ? 1 : 0) + (Scene is null ? 0 : 1) + (Level is null ? 0 : 1) > 1)
         {
-            return "--demo, --sdk-demo and --scene each choose the first scene; give one of them";
+            return "--demo, --sdk-demo, --scene and --level each choose the first scene; give one of them";
         }
         if (Headless && (_screenshots.Count > 0 || _taps.Count > 0 || _keys.Count > 0))
         {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using BaseArchitecture.Variables;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
@@ -55,6 +56,11 @@ public static class Program
         if (options.Demo)
         {
             return DemoScene.BuildIndex;
+        }
+        if (options.Level is { } level)
+        {
+            Assets.Load<Int>(AssetNames.CurrentLevelNo).SetValue(level - 1);
+            return GameContent.GameplayBuildIndex;
         }
         return options.SdkDemo ? GameContent.SdkDemoBuildIndex : options.Scene ?? GameContent.StartBuildIndex;
     }

@@ -49,6 +49,7 @@ public sealed class CommandLineTests
     [InlineData("--demo", "--scene", "2")]
     [InlineData("--demo", "--sdk-demo")]
     [InlineData("--sdk-demo", "--scene", "1")]
+    [InlineData("--level", "2", "--scene", "2")]
     public void Options_that_do_not_make_sense_are_refused(params string[] args)
     {
         Assert.False(AppOptions.TryParse(args, out _, out string error));
