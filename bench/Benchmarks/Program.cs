@@ -15,7 +15,7 @@ public static class Program
         {
             int busy = SteadyStateCheck.Run();
             int gameplay = GameplaySteadyState.Run();
-            return busy | gameplay;
+            return AdvertSteadyStateCheck.Run() | busy | gameplay;
         }
         if (args.Length > 0 && args[0] == "--tutorial-speed")
         {

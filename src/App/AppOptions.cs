@@ -17,6 +17,8 @@ internal sealed class AppOptions
           --screenshot-at S     when to take the screenshots given without @S, in seconds (default 1)
           --tap X,Y@S           at S seconds, press the pointer at pixel (X, Y) of the window for one frame; repeatable
           --key NAME@S          at S seconds, press a key (Escape, Enter, Space, Tab, ...) for one frame; repeatable
+          --advert KIND@S       at S seconds, ask the SDK for an advert as the game does: interstitial, rewarded,
+                                banner (320 wide at the bottom centre) or hide-banner; repeatable
           --print-ui            print "ui X Y W H NAME" for each visible text and button, as laid out
                                 at the first screenshot (or the last frame)
           --data-dir PATH       keep preferences and saves in PATH
@@ -32,6 +34,7 @@ internal sealed class AppOptions
     private readonly List<ScheduledScreenshot> _screenshots = [];
     private readonly List<ScheduledTap> _taps = [];
     private readonly List<ScheduledKey> _keys = [];
+    private readonly List<ScheduledAdvert> _adverts = [];
 
     public int? Frames { get; private set; }
 
@@ -43,6 +46,8 @@ internal sealed class AppOptions
     public IReadOnlyList<ScheduledTap> Taps => _taps;
 
     public IReadOnlyList<ScheduledKey> Keys => _keys;
+
+    public IReadOnlyList<ScheduledAdvert> Adverts => _adverts;
 
     public bool PrintUi { get; private set; }
 
@@ -118,7 +123,7 @@ internal sealed class AppOptions
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size" or "--scene" or "--level";
+        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--advert" or "--data-dir" or "--size" or "--scene" or "--level";
 
     private bool TryRead(string name, string value, List<string> untimed, ref double? screenshotAt)
     {
@@ -149,6 +154,10 @@ internal sealed class AppOptions
                 bool keyOk = TryKey(value, out ScheduledKey key);
                 _keys.Add(key);
                 return keyOk;
+            case "--advert":
+                bool advertOk = TrySplitTime(value, out string kind, out double advertAt) && ScheduledAdvert.Kinds.Contains(kind);
+                _adverts.Add(new ScheduledAdvert(kind, advertAt));
+                return advertOk;
             case "--scene":
                 Scene = TryCount(value, out int scene) || value == "0" ? scene : null;
                 return Scene is not null;
@@ -189,6 +198,7 @@ internal sealed class AppOptions
         string? late = _screenshots.Where(s => s.Seconds > limit).Select(s => $"--screenshot {s.Path} at {Format(s.Seconds)} s")
             .Concat(_taps.Where(t => t.Seconds > limit).Select(t => $"--tap {t.X},{t.Y}@{Format(t.Seconds)}"))
             .Concat(_keys.Where(k => k.Seconds > limit).Select(k => $"--key {k.Key}@{Format(k.Seconds)}"))
+            .Concat(_adverts.Where(a => a.Seconds > limit).Select(a => $"--advert {a.Kind}@{Format(a.Seconds)}"))
             .FirstOrDefault();
         return late is null ? string.Empty : $"{late} comes after the run ends (--seconds {Format(limit)})";
     }

@@ -77,10 +77,12 @@ public static class Program
         string? ui = null;
         using (host)
         using (QuitOnSignals(host.Engine))
+        using (WatchNetwork(host.Engine))
         {
             ReportSceneLoads(host.Engine);
             host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
             Script(host.Script, options);
+            ScriptedAdverts.Install(options.Adverts);
             Clock clock = host.Engine.Clock;
             bool running = true;
             while (running)
@@ -121,6 +123,10 @@ public static class Program
             PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit));
     }
+
+    /// <summary>The network as the machine has it, unless the stand-ins' settings fix it.</summary>
+    private static NetworkReachabilityWatcher WatchNetwork(Engine engine) =>
+        NetworkReachabilityWatcher.Start(engine, NetworkSettings.ForcedReachability(ClientSettings.Load()));
 
     private sealed class SignalRegistrations(params PosixSignalRegistration[] registrations) : IDisposable
     {
@@ -167,10 +173,12 @@ public static class Program
         double ran;
         string? ui = null;
         using (var host = new HeadlessHost())
+        using (WatchNetwork(host.Engine))
         {
             host.Engine.Screen.Resize(options.Width, options.Height);
             ReportSceneLoads(host.Engine);
             host.LoadScene(RegisterScenes(host.Engine, options));
+            ScriptedAdverts.Install(options.Adverts);
             Clock clock = host.Engine.Clock;
             do
             {

@@ -56,5 +56,7 @@ public abstract class SdkFixture : IDisposable
         PluginsInitializer.Reset();
         PrivacyConsentManager.ResetClient();
         LumoCrosspromotionsManager.ResetStatics();
+        AdsProviderManager.ResetStatics();
+        MediationClients.Reset();
     }
 }

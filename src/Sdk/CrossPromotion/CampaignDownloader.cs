@@ -35,9 +35,6 @@ public sealed class CampaignDownloader
     /// <summary>Seconds left for the save after a download.</summary>
     public float fileWriteTimeOut { get; private set; } = WriteBudgetSeconds;
 
-    /// <summary>The save in progress, for a caller that must wait for it (tests and tools).</summary>
-    internal Task? SaveTask { get; private set; }
-
     /// <summary>Calls back with true once a usable campaign file is on the device, with false otherwise.</summary>
     public void FetchCampaignsFromServer(string _serverUrl, Action<bool, string>? _callback, Behaviour owner)
     {
@@ -120,8 +117,7 @@ public sealed class CampaignDownloader
         }
         LumoCoreLog.Log(TAG, "is exist " + (exists ? "True" : "False"));
 
-        Task<string> save = Task.Run(() => SaveFileOnDisk(data));
-        SaveTask = save;
+        Task<string> save = CrossPromotionWork.Run(() => SaveFileOnDisk(data));
         while (!save.IsCompleted)
         {
             LumoCoreLog.Log(TAG, "waiting..." + fileWriteTimeOut.ToString(CultureInfo.InvariantCulture));

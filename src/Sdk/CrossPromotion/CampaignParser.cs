@@ -29,8 +29,13 @@ public sealed class CampaignParser
 
     private IEnumerator ReadRoutine(string fileName, PublishingStores store, MouthSurgery.Platform.Behaviour owner)
     {
-        // Read off the main thread: the disk may be slow.
-        Task<string> reading = Task.Run(() => File.ReadAllText(fileName));
+        // Read off the main thread: the disk may be slow. The preference file with the cached pictures is
+        // loaded here too, as it can hold megabytes; nothing on the main thread uses it before the campaign is ready.
+        Task<string> reading = CrossPromotionWork.Run(() =>
+        {
+            CrossPromotionPrefs.HasKey(string.Empty);
+            return File.ReadAllText(fileName);
+        });
         while (!reading.IsCompleted)
         {
             yield return null;

@@ -117,7 +117,7 @@ public class CrossPromotionAd : CrossPromotionAdGeneric
             yield break;
         }
         LumoCoreLog.Log(TAG, "SaveTexture : " + textureName);
-        Task<string> encoding = Task.Run(() => CampaignImages.ToBase64Png(tex));
+        Task<string> encoding = CrossPromotionWork.Run(() => CampaignImages.ToBase64Png(tex));
         while (!encoding.IsCompleted)
         {
             yield return null;
@@ -172,7 +172,7 @@ public class CrossPromotionAd : CrossPromotionAdGeneric
     {
         string? data = ReadStored(savedImageName);
         string error = string.Empty;
-        Task<Texture2D?> decoding = Task.Run(() => CampaignImages.FromBase64Png(data, savedImageName, out error));
+        Task<Texture2D?> decoding = CrossPromotionWork.Run(() => CampaignImages.FromBase64Png(data, savedImageName, out error));
         while (!decoding.IsCompleted)
         {
             yield return null;

@@ -61,6 +61,7 @@ public static class CrossPromotionTemplates
         GameObject promo = Stretched(root, "Promo");
         promo.GetComponent<RectTransform>()!.Stretch(40f, 40f, 40f, barHeight + 40f);
         panel.promoImg = Picture(promo, Color.White);
+        panel.promoImg.PreserveAspect = true;
 
         GameObject timer = Node(root, "Timer", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(120f, 120f));
         CPAdTimer adTimer = timer.AddComponent<CPAdTimer>();

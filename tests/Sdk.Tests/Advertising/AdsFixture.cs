@@ -21,7 +21,6 @@ public abstract class AdsFixture : AnalyticsFixture
 
     protected AdsFixture()
     {
-        ForgetAdsState();
         Log.SetSink((level, message) =>
         {
             Logged.Add((level, message));
@@ -51,13 +50,6 @@ public abstract class AdsFixture : AnalyticsFixture
     protected AdsProviderManager Manager => AdsProviderManager.Instance;
 
     protected ApplovinMaxMediationProvider Primary => (ApplovinMaxMediationProvider)AdsProviderManager.primaryAdsProvider!;
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        ForgetAdsState();
-        GC.SuppressFinalize(this);
-    }
 
     /// <summary><paramref name="settings"/> with every format loading in 0.2 s and full-screen adverts closable after 1 s of a 2 s countdown.</summary>
     protected static HouseAdSettings Quick(HouseAdSettings settings, double fillRate = 1, bool displayFails = false) => settings with
@@ -96,10 +88,4 @@ public abstract class AdsFixture : AnalyticsFixture
 
     /// <summary>Real times of the log lines that end with <paramref name="text"/>.</summary>
     protected double[] TimesOf(string text) => Timed.Where(l => l.Message.EndsWith(text, StringComparison.Ordinal)).Select(l => l.Time).ToArray();
-
-    private static void ForgetAdsState()
-    {
-        AdsProviderManager.ResetStatics();
-        MediationClients.Reset();
-    }
 }

@@ -64,12 +64,12 @@ internal sealed class HouseAdBanner : Behaviour
 
     public void SetBackground(Color color) => _background!.Color = color;
 
-    public void SetLoaded(bool loaded)
+    /// <summary>A load came in (or failed); the caller reports it, then <see cref="Refresh"/> shows what is due.</summary>
+    public void MarkLoaded(bool loaded)
     {
         _loaded = loaded;
         // A refresh brings a new creative: a new impression once it is seen.
         _impressionDue = loaded;
-        Refresh();
     }
 
     public void SetWanted(bool wanted)
@@ -78,7 +78,7 @@ internal sealed class HouseAdBanner : Behaviour
         Refresh();
     }
 
-    private void Refresh()
+    public void Refresh()
     {
         bool visible = _loaded && _wanted;
         if (_view!.ActiveSelf != visible)
@@ -106,7 +106,8 @@ internal sealed class HouseAdBanner : Behaviour
             MediationBannerPosition.BottomRight or MediationBannerPosition.TopRight => 1f,
             _ => 0.5f,
         };
-        float y = top ? 1f : 0f;
+        // Canvas y runs down from the top edge.
+        float y = top ? 0f : 1f;
         if (_adaptive)
         {
             rect.AnchorMin = new Vector2(0f, y);

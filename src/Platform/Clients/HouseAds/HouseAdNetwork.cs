@@ -381,14 +381,19 @@ public sealed class HouseAdNetwork : IMediationClient
         if (LoadError(MediationAdFormat.Banner, banner.Info.AdUnitId) is { } error)
         {
             Record("load", MediationAdFormat.Banner, banner.Info, "failed", error.Code.ToString());
-            banner.SetLoaded(false);
+            banner.MarkLoaded(false);
+            banner.Refresh();
             Banner.RaiseLoadFailed(banner.Info.AdUnitId, error);
             return;
         }
 
         Record("load", MediationAdFormat.Banner, banner.Info, "loaded", string.Empty);
-        banner.SetLoaded(true);
+        banner.MarkLoaded(true);
         Banner.RaiseLoaded(banner.Info);
+        if (banner)
+        {
+            banner.Refresh();
+        }
     }
 
     private MediationErrorInfo? LoadError(MediationAdFormat format, string adUnitId)

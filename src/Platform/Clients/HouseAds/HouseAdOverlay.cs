@@ -123,12 +123,12 @@ internal sealed class HouseAdOverlay : Behaviour
         int look = s_cardIndex++ % s_cards.Length;
         var card = new GameObject("Card", Transform);
         AddImage(card, s_cards[look]).RectTransform.SizeDelta = new Vector2(820f, 460f);
-        Place(AddText(card, "Sponsor", rewarded ? "Rewarded house advert" : "House advert", 26f), 0f, 180f, 760f, 40f);
-        Place(AddText(card, "Headline", s_headlines[look], 52f), 0f, 60f, 760f, 140f);
-        Place(AddText(card, "Tagline", "A free game from the makers of Mouth Surgery", 30f), 0f, -50f, 760f, 50f);
+        Place(AddText(card, "Sponsor", rewarded ? "Rewarded house advert" : "House advert", 26f), 0f, -180f, 760f, 40f);
+        Place(AddText(card, "Headline", s_headlines[look], 52f), 0f, -60f, 760f, 140f);
+        Place(AddText(card, "Tagline", "A free game from the makers of Mouth Surgery", 30f), 0f, 50f, 760f, 50f);
         var install = new GameObject("Play now", card.Transform);
         AddImage(install, s_button).RectTransform.SizeDelta = new Vector2(300f, 76f);
-        install.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -150f);
+        install.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 150f);
         Text installText = AddText(install, "Label", "Play now", 34f);
         installText.Color = s_ink;
         installText.RectTransform.Stretch();
@@ -136,17 +136,18 @@ internal sealed class HouseAdOverlay : Behaviour
         _countdownText = AddText(GameObject, "Countdown", _countdown[Math.Min(seconds, _countdown.Length - 1)], 30f);
         _countdownText.Alignment = TextAnchor.MiddleLeft;
         RectTransform countdown = _countdownText.RectTransform;
-        countdown.AnchorMin = countdown.AnchorMax = new Vector2(0f, 1f);
-        countdown.Pivot = new Vector2(0f, 1f);
-        countdown.AnchoredPosition = new Vector2(30f, -24f);
+        // Canvas y runs down from the top edge.
+        countdown.AnchorMin = countdown.AnchorMax = Vector2.Zero;
+        countdown.Pivot = Vector2.Zero;
+        countdown.AnchoredPosition = new Vector2(30f, 24f);
         countdown.SizeDelta = new Vector2(420f, 60f);
 
         _closeButton = new GameObject(CloseLabel, Transform);
         Image closeFill = AddImage(_closeButton, s_button);
         RectTransform close = closeFill.RectTransform;
-        close.AnchorMin = close.AnchorMax = new Vector2(1f, 1f);
-        close.Pivot = new Vector2(1f, 1f);
-        close.AnchoredPosition = new Vector2(-24f, -24f);
+        close.AnchorMin = close.AnchorMax = new Vector2(1f, 0f);
+        close.Pivot = new Vector2(1f, 0f);
+        close.AnchoredPosition = new Vector2(-24f, 24f);
         close.SizeDelta = new Vector2(170f, 64f);
         _closeButton.AddComponent<Button>().OnClick.AddListener(Close);
         Text closeText = AddText(_closeButton, "Label", CloseLabel, 32f);
