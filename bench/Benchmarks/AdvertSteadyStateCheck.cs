@@ -1,4 +1,5 @@
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Platform;
 
 namespace MouthSurgery.Benchmarks;
@@ -28,6 +29,7 @@ public static class AdvertSteadyStateCheck
         try
         {
             using var host = new HeadlessHost();
+            LocalClients.Install(host.Engine);
             LumoCoreSettings settings = host.Engine.Assets.Add(Asset.Create<LumoCoreSettings>(LumoCoreSettings.SETTING_RESOURCES_PATH));
             settings.currentStore = PublishingStores.GooglePlayStore;
             settings.primaryAdSource = SupportedMediations.ApplovinMax;
@@ -70,7 +72,6 @@ public static class AdvertSteadyStateCheck
         finally
         {
             Log.SetSink(null);
-            MediationClients.Reset();
             PersistentData.Override(null);
             Directory.Delete(data, recursive: true);
         }

@@ -1,3 +1,4 @@
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
@@ -21,7 +22,26 @@ internal static class GameplayFrames
 
     public static bool Measure(DesktopHost host)
     {
+        ReachOverview(host);
         Engine engine = host.Engine;
+        Clock clock = engine.Clock;
+        RawScene scene = SceneSnapshot.Take(engine);
+        int draws = scene.Views.Sum(v => v.Items.Length);
+        int particles = engine.Rendering.ParticleSystems.AsSpan().Length;
+        Console.WriteLine($"gameplay overview at {engine.Screen.Width}x{engine.Screen.Height}, {clock.GameTime:0.0} s in: {draws} draws of {scene.Meshes.Count} meshes "
+            + $"by {scene.Views.Count} cameras; ours also lays out and draws the UI and {particles} particle systems");
+        using var raw = new RawLoop(scene);
+        (FrameStats ours, FrameStats reference) = FrameComparison.Interleave(host, raw);
+        bool median = Budget("gameplay, median", reference.Median, ours.Median);
+        bool p99 = Budget("gameplay, 99th percentile", reference.P99, ours.P99);
+        return median && p99;
+    }
+
+    /// <summary>Opens the gameplay scene, presses Operate on the case description and runs on to the overview.</summary>
+    public static void ReachOverview(DesktopHost host)
+    {
+        Engine engine = host.Engine;
+        LocalClients.Install(engine);
         GameContent.Register(engine);
         engine.Scenes.LoadSceneNow(GameContent.GameplayBuildIndex);
         Clock clock = engine.Clock;
@@ -39,20 +59,9 @@ internal static class GameplayFrames
         {
             throw new InvalidOperationException("The Operate tap did not close the case description.");
         }
-
-        RawScene scene = SceneSnapshot.Take(engine);
-        int draws = scene.Views.Sum(v => v.Items.Length);
-        int particles = engine.Rendering.ParticleSystems.AsSpan().Length;
-        Console.WriteLine($"gameplay overview at {engine.Screen.Width}x{engine.Screen.Height}, {clock.GameTime:0.0} s in: {draws} draws of {scene.Meshes.Count} meshes "
-            + $"by {scene.Views.Count} cameras; ours also lays out and draws the UI and {particles} particle systems");
-        using var raw = new RawLoop(scene);
-        (FrameStats ours, FrameStats reference) = FrameComparison.Interleave(host, raw);
-        bool median = Budget("gameplay, median", reference.Median, ours.Median);
-        bool p99 = Budget("gameplay, 99th percentile", reference.P99, ours.P99);
-        return median && p99;
     }
 
-    private static void TickBefore(DesktopHost host, double limit, string what)
+    public static void TickBefore(DesktopHost host, double limit, string what)
     {
         if (host.Engine.Clock.GameTime > limit || !host.Tick())
         {

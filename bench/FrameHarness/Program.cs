@@ -29,7 +29,11 @@ public static class Program
         }
         if (args is [GameplayFrames.Flag])
         {
-            return RunGameplay();
+            return RunGameplay(GameplayFrames.Measure);
+        }
+        if (args is [AdvertFrames.Flag])
+        {
+            return RunGameplay(AdvertFrames.Measure);
         }
         if (args is [StartupTime.Flag])
         {
@@ -37,7 +41,7 @@ public static class Program
         }
         if (args.Length > 0)
         {
-            Console.Error.WriteLine($"usage: FrameHarness [{GameplayFrames.Flag} | {StartupTime.Flag}]");
+            Console.Error.WriteLine($"usage: FrameHarness [{GameplayFrames.Flag} | {AdvertFrames.Flag} | {StartupTime.Flag}]");
             return 64;
         }
         if (!TryOpen(out DesktopHost? host))
@@ -59,7 +63,7 @@ public static class Program
     }
 
     /// <summary>The gameplay scene keeps its preferences in a directory of its own, gone afterwards.</summary>
-    private static int RunGameplay()
+    private static int RunGameplay(Func<DesktopHost, bool> measure)
     {
         string data = Directory.CreateTempSubdirectory("mouthsurgery-frames-").FullName;
         PersistentData.Override(data);
@@ -73,7 +77,7 @@ public static class Program
             using (host)
             {
                 Console.WriteLine($"frame times, {FrameComparison.WarmUpFrames} warm-up and {FrameComparison.MeasuredFrames} measured frames each, interleaved in blocks of {FrameComparison.BlockFrames}");
-                met = GameplayFrames.Measure(host);
+                met = measure(host);
             }
             return met ? 0 : 1;
         }

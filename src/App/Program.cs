@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using BaseArchitecture.Variables;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
@@ -48,9 +49,10 @@ public static class Program
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
-    /// <summary>Registers the game's content and the demo, and returns the build index to open.</summary>
+    /// <summary>Provides the outside services' stand-ins, registers the game's content and the demo, and returns the build index to open.</summary>
     private static int RegisterScenes(Engine engine, AppOptions options)
     {
+        LocalClients.Install(engine);
         DemoScene.Register(engine.Scenes);
         GameContent.Register(engine);
         if (options.Demo)

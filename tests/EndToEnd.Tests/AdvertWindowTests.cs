@@ -1,5 +1,6 @@
+using Microsoft.Data.Sqlite;
 using MouthSurgery.App;
-using Xunit.Abstractions;
+using MouthSurgery.TestSupport;
 
 namespace EndToEnd.Tests;
 
@@ -13,18 +14,10 @@ public sealed class AdvertWindowTests
     private const int CloseX = 1280 - 24 - 85;
     private const int CloseY = 24 + 32;
 
-    private readonly ITestOutputHelper _output;
-
-    public AdvertWindowTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [SkippableFact]
     public void An_interstitial_over_the_gameplay_scene_closes_on_a_real_click_and_a_banner_shows_at_the_bottom_centre()
     {
-        if (!Xvfb.CanRun(_output))
-        {
-            return;
-        }
-
+        WindowedTest.RequireServer();
         string data = Directory.CreateTempSubdirectory("mouthsurgery-e2e-ads-").FullName;
         try
         {
@@ -73,11 +66,40 @@ public sealed class AdvertWindowTests
             AssertNear((250, 199, 61), withBanner[640 - 150, 720 - 20], "the banner's left end");
             Assert.False(IsNear((250, 199, 61), withBanner[640 - 175, 720 - 20]), "the banner is wider than 320 px");
             Assert.False(IsNear((250, 199, 61), withBanner[640, 720 - 80]), "the banner is taller than 64 px");
+
+            // The interstitial's paid impression reached the mediation journal, app analytics and attribution.
+            List<string> rows = Rows(data, "select service || ' ' || kind || ' ' || name from events where kind in ('impression', 'event', 'ad-impression') order by id");
+            Assert.Contains("mediation impression interstitial", rows);
+            Assert.Contains("app-analytics event paid_ad_impression", rows);
+            Assert.Contains("attribution ad-impression HouseAds", rows);
+            Assert.Contains(Rows(data, "select parameters from events where service = 'app-analytics' and name = 'paid_ad_impression'"),
+                p => p.Contains("\"adunitid\":\"house-gp-interstitial\"", StringComparison.Ordinal) && p.Contains("\"value\":0.004", StringComparison.Ordinal));
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static List<string> Rows(string data, string query)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(data, "events.db"),
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = query;
+        using SqliteDataReader reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read())
+        {
+            rows.Add(reader.GetString(0));
+        }
+
+        return rows;
     }
 
     private static int Brightness((int R, int G, int B) c) => c.R + c.G + c.B;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseArchitecture.Variables;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -18,11 +19,10 @@ internal sealed class GameplayExpectation : IDisposable
     public GameplayExpectation(int width, int height, int? level = null)
     {
         PersistentData.Override(_dataDirectory);
-        Preferences.Reset();
-        DBManager.Reset();
-        AudioSystem.Reset();
+        GameStatics.Reset();
         _host = new HeadlessHost(60);
         _host.Engine.Screen.Resize(width, height);
+        LocalClients.Install(_host.Engine);
         GameContent.Register(_host.Engine);
         if (level is { } chosen)
         {
@@ -104,9 +104,7 @@ internal sealed class GameplayExpectation : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        AudioSystem.Reset();
-        DBManager.Reset();
-        Preferences.Reset();
+        GameStatics.Reset();
         PersistentData.Override(null);
         Directory.Delete(_dataDirectory, recursive: true);
     }

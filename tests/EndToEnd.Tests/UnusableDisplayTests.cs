@@ -1,22 +1,14 @@
 using MouthSurgery.App;
-using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;
 
 /// <summary>A display that is named but cannot give a window: a clear line and exit code 2, never a native crash.</summary>
 public sealed class UnusableDisplayTests
 {
-    private readonly ITestOutputHelper _output;
-
-    public UnusableDisplayTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [SkippableFact]
     public void A_display_nobody_serves_is_refused()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        WindowedTest.RequireLinux();
         string display = UnservedDisplay();
 
         AppRun run = AppRun.OnDisplay(["--frames", "5"], display);
@@ -26,13 +18,10 @@ public sealed class UnusableDisplayTests
         Assert.DoesNotContain("   at ", run.Errors);
     }
 
-    [Fact]
+    [SkippableFact]
     public void An_x_server_without_opengl_is_refused()
     {
-        if (!Xvfb.CanRun(_output))
-        {
-            return;
-        }
+        WindowedTest.RequireServer();
 
         AppRun run = AppRun.UnderXvfb(["--frames", "5"], "-extension GLX");
 

@@ -13,46 +13,55 @@ public static class GameplayScene
 {
     public const string UIRootName = "UI";
     public const int UISortingOrder = 10;
+    public const string DropZoneLabelName = "Drop Zone Label";
 
     private static readonly Color s_ambient = new(0.32f, 0.29f, 0.3f);
 
     public static void Build(Scene scene)
     {
-        GameplayAssets assets = GameplayAssets.Load();
         // A treatment or tool flight cut off by the end of the last level must not hold up this one.
-        assets.IsTreating.SetValue(false);
-        assets.IsChangingTool.SetValue(false);
-        Audio(assets);
+        GameAssets.IsTreating.Load().SetValue(false);
+        GameAssets.IsChangingTool.Load().SetValue(false);
+        Audio();
         // Pulled-out pieces fall out of sight below the face.
         Physics.FloorHeight = -6f;
         Lighting();
         MouthInScene mouth = MouthInScene.Build();
-        CameraRigBuilder.Build(assets, out Camera main);
-        TrayBuilder.Build(assets, main.Transform);
-        LevelFlow(assets, Conditions(assets, mouth));
-        Hazards(assets);
-        Screens(assets);
+        CameraRigBuilder.Build(out Camera main);
+        ToolsHandler tools = TrayBuilder.Build(main.Transform);
+        LevelFlow(Conditions(mouth));
+        Hazards();
+        Screens(tools.ToolsHolder.Find(TrayBuilder.DropZoneName)!);
     }
 
-    internal static void Audio(GameplayAssets assets)
+    internal static void Audio()
     {
         AudioInitializer audio = new GameObject("Audio").AddComponent<AudioInitializer>();
         audio.audioCollection = Assets.Load<AudioClipSO>(SoundContent.ClipTableName);
-        audio.musicGroup = assets.Mixer.Music;
-        audio.sfxGroup = assets.Mixer.Effects;
+        audio.musicGroup = GameAssets.Mixer.Load().Music;
+        audio.sfxGroup = GameAssets.Mixer.Load().Effects;
     }
 
     /// <summary>The chained shark where the level has one; it starts the music, and a level without it gets the music on its own.</summary>
-    private static void Hazards(GameplayAssets assets)
+    private static void Hazards()
     {
-        if (LevelTable.HasPredator(assets.CurrentLevelNo.GetValue()))
+        if (LevelTable.HasPredator(GameAssets.CurrentLevelNo.Load().GetValue()))
         {
-            SharkBuilder.Build(assets);
+            SharkBuilder.Build();
         }
         else
         {
             new GameObject("Music").AddComponent<LevelMusic>();
         }
+    }
+
+    private static void DropZoneLabel(Transform canvas, Transform dropZone)
+    {
+        GameObject pin = UiKit.Node(canvas, "Drop Zone Pin", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        pin.AddComponent<WorldAnchoredRect>().Target = dropZone;
+        GameObject label = UiKit.Node(pin.Transform, DropZoneLabelName, Vector2.Zero, new Vector2(-80f, 34f), new Vector2(160f, 30f));
+        UiKit.Picture(label, UiSprites.Pill, new Color(0.05f, 0.08f, 0.1f, 0.75f));
+        UiKit.Label(UiKit.Stretched(label.Transform, "Caption"), "Put tool back", 18f, TextAnchor.MiddleCenter, new Color(0.55f, 1f, 0.75f));
     }
 
     private static void Lighting()
@@ -66,17 +75,17 @@ public static class GameplayScene
         Engine.Current.Rendering.AmbientLight = s_ambient;
     }
 
-    private static DiseaseUIData[] Conditions(GameplayAssets assets, MouthInScene mouth)
+    private static DiseaseUIData[] Conditions(MouthInScene mouth)
     {
         (GameObject broken, _) = ConditionBuilder.Build<BrokenTeeth>(DiseaseType.TwoTeeth,
             new ConditionBuilder.Placement(new Vector3(0.5f), new Vector3(-0.2f, 0.75f, -2.0f), new Vector3(1.3f, -2.05f, -2.7f)),
-            assets, mouth, (teeth, root) => ConditionRigs.Broken(teeth, root, mouth, assets));
+            mouth, (teeth, root) => ConditionRigs.Broken(teeth, root, mouth));
         (GameObject glass, _) = ConditionBuilder.Build<GlassOnGums>(DiseaseType.PenetratedGlass,
             new ConditionBuilder.Placement(new Vector3(0.45f), new Vector3(0.15f, -0.3f, -1.7f), new Vector3(2.9f, -1.5f, -1.5f)),
-            assets, mouth, (shard, root) => ConditionRigs.Glass(shard, root, mouth));
+            mouth, (shard, root) => ConditionRigs.Glass(shard, root, mouth));
         (GameObject tangled, _) = ConditionBuilder.Build<TangledTooth>(DiseaseType.TangledTeeth,
             new ConditionBuilder.Placement(new Vector3(0.45f, 0.5f, 0.45f), new Vector3(0.2f, 0.7f, -1.9f), new Vector3(2.1f, -1.8f, -2.1f)),
-            assets, mouth, (teeth, root) => ConditionRigs.Tangled(teeth, root, mouth));
+            mouth, (teeth, root) => ConditionRigs.Tangled(teeth, root, mouth));
         return
         [
             new DiseaseUIData { DiseaseType = DiseaseType.TwoTeeth, Disease = broken },
@@ -85,32 +94,36 @@ public static class GameplayScene
         ];
     }
 
-    private static void LevelFlow(GameplayAssets assets, DiseaseUIData[] conditions)
+    private static void LevelFlow(DiseaseUIData[] conditions)
     {
         LevelsHandler levels = new GameObject("Level Flow").AddComponent<LevelsHandler>();
-        levels.CurrentLevelNo = assets.CurrentLevelNo;
+        levels.CurrentLevelNo = GameAssets.CurrentLevelNo.Load();
         levels.AllLevels = LevelTable.Levels();
-        levels.LevelStartEvent = assets.LevelStartEvent;
+        levels.LevelStartEvent = GameAssets.LevelStartEvent.Load();
         levels.AllDiseases = conditions;
-        levels.DiseaseBoard = assets.Board;
+        levels.DiseaseBoard = GameAssets.Board.Load();
     }
 
-    /// <summary>The canvas the screens open in, inside the safe area, and the handler that opens the first one.</summary>
-    private static void Screens(GameplayAssets assets)
+    /// <summary>
+    /// The canvas the screens open in, inside the safe area, and the handler that opens the first one; under the
+    /// screens, the label that tells what the ring beside the tray is for.
+    /// </summary>
+    private static void Screens(Transform dropZone)
     {
         var root = new GameObject(UIRootName);
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = UISortingOrder;
         canvas.ReferenceResolution = UiKit.ReferenceResolution;
         canvas.MatchWidthOrHeight = 0.5f;
+        DropZoneLabel(root.Transform, dropZone);
         GameObject safeArea = UiKit.Stretched(root.Transform, "Safe Area");
         safeArea.AddComponent<SafeArea>();
 
         UIHandler handler = root.AddComponent<UIHandler>();
-        handler.UISpawnHander = assets.Spawner;
+        handler.UISpawnHander = GameAssets.Spawner.Load();
         handler.SafeArea = safeArea.Transform;
-        handler.DiseaseBoard = assets.Board;
-        handler.OnDiseaseTreated = assets.DiseaseTreated;
-        handler.CurrentLevelNo = assets.CurrentLevelNo;
+        handler.DiseaseBoard = GameAssets.Board.Load();
+        handler.OnDiseaseTreated = GameAssets.DiseaseTreated.Load();
+        handler.CurrentLevelNo = GameAssets.CurrentLevelNo.Load();
     }
 }

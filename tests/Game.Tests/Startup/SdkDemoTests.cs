@@ -1,4 +1,5 @@
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -69,7 +70,7 @@ public sealed class SdkDemoTests : StartSceneFixture
 
     private void OpenDemo()
     {
-        PrivacyConsentManager.Client = new LocalConsentClient(new LocalConsentSettings { Answer = LocalConsentAnswer.Consent }, DataDirectory);
+        PrivacyConsentManager.Client = new LocalConsentClient(Host.Engine, new LocalConsentSettings { Answer = LocalConsentAnswer.Consent }, DataDirectory);
         Host.LoadScene(GameContent.SdkDemoBuildIndex);
     }
 }

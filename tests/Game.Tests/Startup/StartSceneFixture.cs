@@ -1,6 +1,7 @@
 using BaseArchitecture.Variables;
-using Game.Tests.Bot;
+using Game.Testing;
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -17,7 +18,6 @@ public abstract class StartSceneFixture : GameplayBot
 
     protected StartSceneFixture()
     {
-        ForgetSdkState();
         Log.SetSink((level, message) =>
         {
             Logged.Add((level, message));
@@ -38,8 +38,8 @@ public abstract class StartSceneFixture : GameplayBot
     /// <summary>Opens the start scene, the way the app starts, with the tutorial flag as given.</summary>
     protected void Launch(LocalConsentSettings consent, bool tutorial = true)
     {
-        PrivacyConsentManager.Client = new LocalConsentClient(consent, DataDirectory);
-        Assets.Load<Bool>(AssetNames.IsTutorial).SetValue(tutorial);
+        PrivacyConsentManager.Client = new LocalConsentClient(Host.Engine, consent, DataDirectory);
+        GameAssets.IsTutorial.Load().SetValue(tutorial);
         Host.LoadScene(GameContent.StartBuildIndex);
     }
 

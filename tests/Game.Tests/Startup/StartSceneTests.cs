@@ -1,5 +1,6 @@
 using System.Numerics;
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -92,12 +93,13 @@ public sealed class StartSceneTests : StartSceneFixture
 
         // A later run in the same data directory, the tutorial done.
         using var next = new HeadlessHost();
+        LocalClients.Install(next.Engine);
         GameContent.Register(next.Engine);
         LumoCoreSDK.Reset();
         PluginsInitializer.Reset();
         LumoCorePrefs.Reset();
-        PrivacyConsentManager.Client = new LocalConsentClient(new LocalConsentSettings(), DataDirectory);
-        Assets.Load<BaseArchitecture.Variables.Bool>(AssetNames.IsTutorial).SetValue(false);
+        PrivacyConsentManager.Client = new LocalConsentClient(next.Engine, new LocalConsentSettings(), DataDirectory);
+        GameAssets.IsTutorial.Load().SetValue(false);
         next.LoadScene(GameContent.StartBuildIndex);
         bool dialog = false;
         Assert.True(next.RunUntil(() =>

@@ -116,7 +116,7 @@ public sealed class ProviderRulesTests : AdsFixture
     }
 
     [Fact]
-    public void Paid_impressions_leave_the_queue_one_a_frame_and_reach_app_analytics_and_the_event_database()
+    public void Paid_impressions_leave_the_queue_one_a_frame_and_reach_analytics_with_the_configured_ad_unit()
     {
         var app = new FakeAppAnalyticsClient();
         AnalyticsClients.App = app;
@@ -140,14 +140,52 @@ public sealed class ProviderRulesTests : AdsFixture
 
         LumoAdsManager.ShowInterstitialAd(null, "LevelWin");
         WatchAndClose();
-        EventRows.Flush();
-        var rows = EventRows.Read(DataDirectory);
-        (string _, string _, string _, string name, string parameters) = Assert.Single(rows, r => r.Service == "mediation" && r.Kind == "impression");
-        Assert.Equal("interstitial", name);
-        Assert.Contains("\"adunitid\":\"house-interstitial\"", parameters, StringComparison.Ordinal);
-        Assert.Contains("\"revenue\":0.004", parameters, StringComparison.Ordinal);
-        Assert.Contains("\"network\":\"HouseAds\"", parameters, StringComparison.Ordinal);
+        Assert.Equal((InterstitialUnit, "HouseAds", 0.004), (paid[2].Record.AdUnitId, paid[2].Record.NetworkName, paid[2].Record.Revenue));
         Assert.Equal(3, paid.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reward_and_closed_callbacks_come_on_the_frame_after_their_events_reward_first(bool sameFrame)
+    {
+        StartAds(QuickNetwork);
+        var told = new List<(string What, int Frame)>();
+        LumoAdsManager.ShowRewardedAd(c => told.Add(($"closed {c}", Time.FrameCount)), r => told.Add(($"reward {r}", Time.FrameCount)), "TakePil");
+        Host.Step(2);
+        MediationAdInfo info = Network.Overlay!.Info;
+
+        Network.Rewarded.RaiseRewardReceived(info);
+        int rewardFrame = Time.FrameCount;
+        if (!sameFrame)
+        {
+            Host.Step(3);
+        }
+
+        Network.Rewarded.RaiseHidden(info);
+        int hiddenFrame = Time.FrameCount;
+        Host.Step(3);
+
+        Assert.Equal([("reward True", rewardFrame + 1), ("closed True", hiddenFrame + 1)], told);
+    }
+
+    [Fact]
+    public void An_app_open_advert_closed_within_the_first_seconds_keeps_every_later_one_away()
+    {
+        StartAds(QuickNetwork, seconds: 1.5);
+        Assert.True(Primary.openAds_delay > 1f);
+        LumoAdsManager.ShowAppOpenAd();
+        Host.Step(2);
+        Assert.Equal(MediationAdFormat.AppOpen, Network.Overlay?.Info.Format);
+        WatchAndClose(after: 0.1);
+        Assert.True(Primary.openAd_otherAds_delay > 1f);
+
+        Host.RunSeconds(30);
+        LumoAdsManager.ShowAppOpenAd();
+        Host.Step(2);
+
+        Assert.Null(Network.Overlay);
+        Assert.Contains(Timed, l => l.Message.EndsWith("ShowAppOpenAd, Cant show AppOpenAd, due to OpenAd-otherAds time delay", StringComparison.Ordinal));
     }
 
     private static float ScaleOf(HouseAdBanner banner) => banner.GetComponent<Canvas>()!.ScaleFactor;

@@ -15,7 +15,6 @@ public abstract class StartupFixture : AnalyticsFixture
     protected StartupFixture()
     {
         AdsProviderManager.ResetStatics();
-        MediationClients.Reset();
         Log.SetSink((level, message) =>
         {
             Logged.Add((level, message));
@@ -29,7 +28,6 @@ public abstract class StartupFixture : AnalyticsFixture
     {
         base.Dispose();
         AdsProviderManager.ResetStatics();
-        MediationClients.Reset();
         GC.SuppressFinalize(this);
     }
 
@@ -46,7 +44,7 @@ public abstract class StartupFixture : AnalyticsFixture
     /// <summary>Builds the start scene's SDK objects; the sequence begins 0.5 s after the next frame.</summary>
     protected void BuildStartUp(LocalConsentSettings consent, bool listen = true)
     {
-        PrivacyConsentManager.Client = new LocalConsentClient(consent, DataDirectory);
+        PrivacyConsentManager.Client = new LocalConsentClient(Host.Engine, consent, DataDirectory);
         new GameObject("LumoCoreSDK").AddComponent<LumoCoreSDK>();
         var startUp = new GameObject("LumoCore");
         Consent = startUp.AddComponent<PrivacyConsentManager>();

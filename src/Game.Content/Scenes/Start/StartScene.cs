@@ -55,6 +55,6 @@ public static class StartScene
         loader.statusLbl = status;
         loader.loadingBar = fill;
         loader.Needle = needle;
-        loader.IsTutorial = Assets.Load<Bool>(AssetNames.IsTutorial);
+        loader.IsTutorial = GameAssets.IsTutorial.Load();
     }
 }

@@ -1,32 +1,19 @@
 namespace MouthSurgery.Platform;
 
-/// <summary>
-/// The mediation client and the app-state notifier the SDK talks to. Unless real ones are installed,
-/// the current engine's house-ad network and its window's focus answer. Main thread only.
-/// </summary>
+/// <summary>The mediation client and the app-state notifier of the current engine (see <see cref="ClientRegistry"/>). Main thread only.</summary>
 public static class MediationClients
 {
-    private static IMediationClient? s_client;
-    private static IAppStateNotifier? s_appState;
-
-    /// <summary>The mediation client; null installs the stand-in again.</summary>
+    /// <summary>The mediation client; null goes back to the provided one.</summary>
     public static IMediationClient Client
     {
-        get => s_client ?? HouseAdNetwork.Current;
-        set => s_client = value;
+        get => Engine.Current.Clients.Get<IMediationClient>();
+        set => Engine.Current.Clients.Set(value);
     }
 
-    /// <summary>The app-state notifier; null installs the window's again.</summary>
+    /// <summary>Tells when the app goes to the background and comes back; null goes back to the provided one.</summary>
     public static IAppStateNotifier AppState
     {
-        get => s_appState ?? WindowAppStateNotifier.Current;
-        set => s_appState = value;
-    }
-
-    /// <summary>Back to the stand-ins. For tests.</summary>
-    public static void Reset()
-    {
-        s_client = null;
-        s_appState = null;
+        get => Engine.Current.Clients.Get<IAppStateNotifier>();
+        set => Engine.Current.Clients.Set(value);
     }
 }

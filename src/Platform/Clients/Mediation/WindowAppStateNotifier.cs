@@ -6,8 +6,6 @@ namespace MouthSurgery.Platform;
 /// </summary>
 public sealed class WindowAppStateNotifier : IAppStateNotifier
 {
-    private static WindowAppStateNotifier? s_current;
-
     private readonly ApplicationState _app;
 
     public WindowAppStateNotifier(ApplicationState app)
@@ -16,21 +14,6 @@ public sealed class WindowAppStateNotifier : IAppStateNotifier
         State = Now();
         app.FocusChanged += OnChanged;
         app.PauseChanged += OnChanged;
-    }
-
-    /// <summary>The notifier of the current engine's window.</summary>
-    public static WindowAppStateNotifier Current
-    {
-        get
-        {
-            ApplicationState app = Engine.Current.App;
-            if (s_current is null || s_current._app != app)
-            {
-                s_current = new WindowAppStateNotifier(app);
-            }
-
-            return s_current;
-        }
     }
 
     public AppState State { get; private set; }
