@@ -1,4 +1,4 @@
-using BaseArchitecture.Variables;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -18,15 +18,14 @@ internal static class GameplaySteadyState
     {
         string data = Directory.CreateTempSubdirectory("mouthsurgery-steady-").FullName;
         PersistentData.Override(data);
-        Preferences.Reset();
-        DBManager.Reset();
-        AudioSystem.Reset();
+        GameStatics.Reset();
         try
         {
             using var host = new HeadlessHost(Fps);
+            LocalClients.Install(host.Engine);
             GameContent.Register(host.Engine);
-            Assets.Load<DBBool>(AssetNames.IsTutorial).SetValue(false);
-            Assets.Load<Int>(AssetNames.CurrentLevelNo).SetValue(1);
+            GameAssets.IsTutorial.Load().SetValue(false);
+            GameAssets.CurrentLevelNo.Load().SetValue(1);
             host.LoadScene(GameContent.GameplayBuildIndex);
             host.RunSeconds(5.5);
             Button operate = UIState.FindButton(DescriptionScreenTemplate.OperateButtonName)
@@ -46,9 +45,7 @@ internal static class GameplaySteadyState
         }
         finally
         {
-            AudioSystem.Reset();
-            DBManager.Reset();
-            Preferences.Reset();
+            GameStatics.Reset();
             PersistentData.Override(null);
             Directory.Delete(data, recursive: true);
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;

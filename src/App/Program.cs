@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using BaseArchitecture.Variables;
 using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
@@ -61,7 +60,7 @@ public static class Program
         }
         if (options.Level is { } level)
         {
-            Assets.Load<Int>(AssetNames.CurrentLevelNo).SetValue(level - 1);
+            GameAssets.CurrentLevelNo.Load().SetValue(level - 1);
             return GameContent.GameplayBuildIndex;
         }
         return options.SdkDemo ? GameContent.SdkDemoBuildIndex : options.Scene ?? GameContent.StartBuildIndex;

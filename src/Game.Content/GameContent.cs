@@ -30,7 +30,6 @@ public static class GameContent
         engine.Scenes.Register(GameplayBuildIndex, GameplaySceneName, GameplayScene.Build);
         engine.Scenes.Register(SdkDemoBuildIndex, SdkDemoSceneName, SdkDemoScene.Build);
         SceneLoadHook.Register();
-        GameplayAssets assets = GameplayAssets.Load();
-        SettingsMenu.ApplyStoredVolumes(assets.Mixer, assets.SoundValue, assets.MusicValue);
+        SettingsMenu.ApplyStoredVolumes(GameAssets.Mixer.Load(), GameAssets.SoundValue.Load(), GameAssets.MusicValue.Load());
     }
 }

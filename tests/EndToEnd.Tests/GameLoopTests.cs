@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using BaseArchitecture.Variables;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
+using MouthSurgery.TestSupport;
 using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;
@@ -28,13 +30,10 @@ public sealed class GameLoopTests
 
     public GameLoopTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [SkippableFact]
     public void The_menu_offers_level_2_locks_the_rest_and_a_click_loads_level_2_s_case()
     {
-        if (!Xvfb.CanRun(_output))
-        {
-            return;
-        }
+        WindowedTest.RequireServer();
         (Rect open, Rect locked) = MenuButtons();
         (Rect title, Rect operate) = CaseLayout();
         string directory = Directory.CreateTempSubdirectory("mouthsurgery-e2e-menu-").FullName;
@@ -80,13 +79,10 @@ public sealed class GameLoopTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Three_wrong_tools_end_on_the_fail_screen_with_a_cross_on_the_untreated_condition()
     {
-        if (!Xvfb.CanRun(_output))
-        {
-            return;
-        }
+        WindowedTest.RequireServer();
         LevelFailPlan plan = LevelFailPlan.Make(Width, Height);
         string directory = Directory.CreateTempSubdirectory("mouthsurgery-e2e-fail-").FullName;
         string shot = Path.Combine(directory, "fail.png");
@@ -124,7 +120,7 @@ public sealed class GameLoopTests
     {
         string data = Path.Combine(directory, "data");
         Directory.CreateDirectory(data);
-        string entries = $"\"{AssetNames.IsTutorialKey}\":{{\"type\":\"int\",\"value\":0}},\"{AssetNames.LevelNoKey}\":{{\"type\":\"int\",\"value\":1}}";
+        string entries = $"\"{GameAssets.IsTutorialKey}\":{{\"type\":\"int\",\"value\":0}},\"{GameAssets.LevelNoKey}\":{{\"type\":\"int\",\"value\":1}}";
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"version\":1,\"entries\":{" + entries + "}}");
         return data;
     }
@@ -134,15 +130,14 @@ public sealed class GameLoopTests
     {
         string directory = Directory.CreateTempSubdirectory("mouthsurgery-e2e-headless-").FullName;
         PersistentData.Override(ReturningPlayer(directory));
-        Preferences.Reset();
-        DBManager.Reset();
-        AudioSystem.Reset();
+        GameStatics.Reset();
         try
         {
             using var host = new HeadlessHost(60);
             host.Engine.Screen.Resize(Width, Height);
+            LocalClients.Install(host.Engine);
             GameContent.Register(host.Engine);
-            Assert.False(Assets.Load<DBBool>(AssetNames.IsTutorial).GetValue());
+            Assert.False(GameAssets.IsTutorial.Load().GetValue());
             host.LoadScene(GameContent.MainMenuBuildIndex);
             host.RunSeconds(MenuShotAt);
             Button open = UIState.FindButton(MainMenuScene.LevelButtonPrefix + "2")!;
@@ -152,9 +147,7 @@ public sealed class GameLoopTests
         }
         finally
         {
-            AudioSystem.Reset();
-            DBManager.Reset();
-            Preferences.Reset();
+            GameStatics.Reset();
             PersistentData.Override(null);
             Directory.Delete(directory, recursive: true);
         }

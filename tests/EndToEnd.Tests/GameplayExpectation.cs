@@ -26,9 +26,9 @@ internal sealed class GameplayExpectation : IDisposable
         GameContent.Register(_host.Engine);
         if (level is { } chosen)
         {
-            Assets.Load<DBBool>(AssetNames.IsTutorial).SetValue(false);
-            Assets.Load<DBInt>(AssetNames.LevelNo).SetValue(chosen);
-            Assets.Load<Int>(AssetNames.CurrentLevelNo).SetValue(chosen);
+            GameAssets.IsTutorial.Load().SetValue(false);
+            GameAssets.LevelNo.Load().SetValue(chosen);
+            GameAssets.CurrentLevelNo.Load().SetValue(chosen);
         }
         _host.LoadScene(GameContent.GameplayBuildIndex);
     }

@@ -43,7 +43,7 @@ internal sealed record LevelFailPlan(IReadOnlyList<(Vector2 Point, double At)> T
             Tool knife = game.FindAll<Tool>().Single(t => t.GetToolType() == ToolType.Knife);
             TapAt(game, taps, () => game.OnScreen(knife.collider, "the knife"), at);
             game.RunTo(at + KnifeToFocus - 0.05);
-            Assert.True(Assets.Load<CurrentTool>(AssetNames.CurrentTool).toolType == ToolType.Knife, $"the knife tap at {taps[^1].Item1} did not pick it");
+            Assert.True(GameAssets.CurrentTool.Load().toolType == ToolType.Knife, $"the knife tap at {taps[^1].Item1} did not pick it");
             TapAt(game, taps, () => game.OnScreen(focus.GetComponent<Collider>()!, "the glass's focus point"), at + KnifeToFocus);
             at += KnifeToFocus + FocusToGlass;
             if (lives == 2)

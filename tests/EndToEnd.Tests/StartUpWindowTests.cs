@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using Xunit.Abstractions;
@@ -30,13 +31,10 @@ public sealed class StartUpWindowTests
 
     public StartUpWindowTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [SkippableFact]
     public void A_first_launch_asks_for_consent_in_the_window_and_a_second_one_goes_to_the_menu_without_asking()
     {
-        if (!Xvfb.CanRun(_output))
-        {
-            return;
-        }
+        WindowedTest.RequireServer();
 
         Vector2 consent = ConsentButtonCentre();
         string directory = Directory.CreateTempSubdirectory("mouthsurgery-e2e-start-").FullName;
@@ -96,7 +94,7 @@ public sealed class StartUpWindowTests
         {
             using var host = new HeadlessHost();
             host.Engine.Screen.Resize(Width, Height);
-            var client = new LocalConsentClient(new LocalConsentSettings(), scratch);
+            var client = new LocalConsentClient(host.Engine, new LocalConsentSettings(), scratch);
             client.RequestConsentInfoUpdate(new ConsentRequestParameters(), _ => client.LoadAndShowConsentFormIfRequired(_ => { }));
             Assert.True(host.RunUntil(() => UIState.FindButton("Consent") is not null, 5), "the headless dialog did not open");
             host.Step();
@@ -113,7 +111,7 @@ public sealed class StartUpWindowTests
     {
         string path = Path.Combine(data, "prefs.json");
         JsonNode prefs = JsonNode.Parse(File.ReadAllText(path))!;
-        prefs["entries"]![AssetNames.IsTutorialKey] = new JsonObject { ["type"] = "int", ["value"] = 0 };
+        prefs["entries"]![GameAssets.IsTutorialKey] = new JsonObject { ["type"] = "int", ["value"] = 0 };
         File.WriteAllText(path, prefs.ToJsonString());
     }
 

@@ -76,8 +76,10 @@ public static class SharkGeometry
             // Neighbouring links stand at right angles, as a real chain's do.
             Vector3 across = i % 2 == 0 ? Vector3.UnitX : Vector3.UnitZ;
             Vector3 centre = new(0f, -i * pitch, 0f);
-            Solids.Capsule(chain, centre + new Vector3(0f, 0.07f, 0f) + (across * 0.05f), centre - new Vector3(0f, 0.07f, 0f) + (across * 0.05f), 0.025f, 8);
-            Solids.Capsule(chain, centre + new Vector3(0f, 0.07f, 0f) - (across * 0.05f), centre - new Vector3(0f, 0.07f, 0f) - (across * 0.05f), 0.025f, 8);
+            // Each link is two bars side by side, enough to read as a chain at this distance.
+            Vector3 bar = new Vector3(0.035f, 0.17f, 0.035f);
+            Solids.Box(chain, centre + (across * 0.05f), bar, Quaternion.Identity);
+            Solids.Box(chain, centre - (across * 0.05f), bar, Quaternion.Identity);
         }
         return new Model("Chain", [new ModelPart("links", chain.ToMesh("Chain Links", 40f), Looks.Metal())]);
     }

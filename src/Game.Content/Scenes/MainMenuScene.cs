@@ -24,8 +24,7 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        GameplayAssets assets = GameplayAssets.Load();
-        GameplayScene.Audio(assets);
+        GameplayScene.Audio();
         Camera camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.BackgroundColor = s_background;
 
@@ -36,7 +35,7 @@ public static class MainMenuScene
         canvas.MatchWidthOrHeight = 0.5f;
         GameObject safeArea = UiKit.Stretched(root.Transform, "Safe Area");
         safeArea.AddComponent<SafeArea>();
-        assets.Spawner.SetUIParent(safeArea.Transform);
+        GameAssets.Spawner.Load().SetUIParent(safeArea.Transform);
 
         GameObject panel = UiKit.Stretched(safeArea.Transform, "Menu Panel");
         panel.AddComponent<SafeAreaHandler>();
@@ -44,9 +43,9 @@ public static class MainMenuScene
         UiKit.Line(panel, "Subtitle", "Choose your next patient", 100f, 26f, 900f, 40f, UiKit.Accent);
 
         MainMenu menu = panel.AddComponent<MainMenu>();
-        menu.UISpawnHander = assets.Spawner;
-        menu.LevelNO = assets.LevelNo;
-        menu.CurrentLevel = assets.CurrentLevelNo;
+        menu.UISpawnHander = GameAssets.Spawner.Load();
+        menu.LevelNO = GameAssets.LevelNo.Load();
+        menu.CurrentLevel = GameAssets.CurrentLevelNo.Load();
         DescriptionInfo[] cases = LevelTable.Descriptions();
         menu.CaseReport = Array.ConvertAll(cases, c => c.CaseName);
         menu.LevelsButton = LevelButtons(panel.Transform, cases.Length);

@@ -12,7 +12,6 @@ public static class LevelCompleteTemplate
 
     public static GameObject Build()
     {
-        GameplayAssets assets = GameplayAssets.Load();
         GameObject card = UiKit.Card(ScreenName, new Vector2(620f, 500f), out GameObject root);
         LevelComplete screen = root.AddComponent<LevelComplete>();
         UiKit.Line(card, "Title", "Operation Successful", 34f, 44f, 560f, 60f, new Color(0.45f, 1f, 0.55f));
@@ -20,10 +19,10 @@ public static class LevelCompleteTemplate
         screen.AllTaskText = EndScreenRows.Add(card, 160f, out _, out _, UiSprites.Box, UiSprites.Tick);
         screen.NextButton = UiKit.Button(card.Transform, NextButtonName, "Next", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(260f, 68f), new Color(0.2f, 0.7f, 0.35f));
 
-        screen.DiseaseBoard = assets.Board;
-        screen.LevelNo = assets.LevelNo;
-        screen.CurrentLevelNo = assets.CurrentLevelNo;
-        screen.popupSFX = GameplayAssets.Sound(SceneSound.LevelComplete);
+        screen.DiseaseBoard = GameAssets.Board.Load();
+        screen.LevelNo = GameAssets.LevelNo.Load();
+        screen.CurrentLevelNo = GameAssets.CurrentLevelNo.Load();
+        screen.popupSFX = GameAssets.Sound(SceneSound.LevelComplete);
         screen.popupSFXDelay = PopupDelay;
         return root;
     }

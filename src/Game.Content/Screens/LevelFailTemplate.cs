@@ -12,7 +12,6 @@ public static class LevelFailTemplate
 
     public static GameObject Build()
     {
-        GameplayAssets assets = GameplayAssets.Load();
         GameObject card = UiKit.Card(ScreenName, new Vector2(620f, 500f), out GameObject root, dim: 0.65f);
         LevelFail screen = root.AddComponent<LevelFail>();
         UiKit.Line(card, "Title", "Operation Failed", 34f, 44f, 560f, 60f, new Color(1f, 0.38f, 0.35f));
@@ -22,8 +21,8 @@ public static class LevelFailTemplate
         screen.Cross = UiSprites.Load(MonitorSprites.Cross);
         screen.NextButton = UiKit.Button(card.Transform, NextButtonName, "Menu", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(260f, 68f), new Color(0.75f, 0.25f, 0.25f));
 
-        screen.DiseaseBoard = assets.Board;
-        screen.popupSFX = GameplayAssets.Sound(SceneSound.LevelFail);
+        screen.DiseaseBoard = GameAssets.Board.Load();
+        screen.popupSFX = GameAssets.Sound(SceneSound.LevelFail);
         screen.popupSFXDelay = PopupDelay;
         return root;
     }

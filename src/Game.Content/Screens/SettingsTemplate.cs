@@ -16,7 +16,6 @@ public static class SettingsTemplate
 
     public static GameObject Build()
     {
-        GameplayAssets assets = GameplayAssets.Load();
         GameObject card = UiKit.Card(ScreenName, new Vector2(600f, 520f), out GameObject root);
         SettingsMenu menu = root.AddComponent<SettingsMenu>();
         UiKit.Line(card, "Title", "Settings", 28f, 42f, 520f, 56f, UiKit.Accent);
@@ -29,10 +28,10 @@ public static class SettingsTemplate
         menu.withdrawConsentButton = UiKit.Button(card.Transform, WithdrawButtonName, "Withdraw consent", bottom, new Vector2(140f, -120f), new Vector2(250f, 56f), new Color(0.3f, 0.4f, 0.55f));
         menu.CloseButton = UiKit.Button(card.Transform, CloseButtonName, "Close", bottom, new Vector2(0f, -36f), new Vector2(220f, 60f), UiKit.Accent);
 
-        menu.MusicValue = assets.MusicValue;
-        menu.SoundValue = assets.SoundValue;
-        menu.audioMixer = assets.Mixer;
-        menu.popupSFX = GameplayAssets.Sound(SceneSound.ScreenPopup);
+        menu.MusicValue = GameAssets.MusicValue.Load();
+        menu.SoundValue = GameAssets.SoundValue.Load();
+        menu.audioMixer = GameAssets.Mixer.Load();
+        menu.popupSFX = GameAssets.Sound(SceneSound.ScreenPopup);
         menu.popupSFXDelay = PopupDelay;
         return root;
     }

@@ -13,7 +13,6 @@ public static class TakePilTemplate
 
     public static GameObject Build()
     {
-        GameplayAssets assets = GameplayAssets.Load();
         GameObject card = UiKit.Card(ScreenName, new Vector2(620f, 380f), out GameObject root, dim: 0.45f);
         TakePilScreen screen = root.AddComponent<TakePilScreen>();
         UiKit.Line(card, "Title", "The patient is panicking!", 34f, 40f, 560f, 56f, new Color(1f, 0.85f, 0.45f));
@@ -21,9 +20,9 @@ public static class TakePilTemplate
         screen.RelaxButton = UiKit.Button(card.Transform, RelaxButtonName, "Relax", new Vector2(0.5f, 1f), new Vector2(-140f, -36f), new Vector2(240f, 68f), new Color(0.2f, 0.7f, 0.35f));
         screen.NoThanksButton = UiKit.Button(card.Transform, NoThanksButtonName, "No thanks", new Vector2(0.5f, 1f), new Vector2(140f, -36f), new Vector2(240f, 68f), new Color(0.42f, 0.45f, 0.5f));
 
-        screen.TakePilEvent = assets.TakePilEvent;
-        screen.ResetStressTimer = assets.ResetStressTimer;
-        screen.popupSFX = GameplayAssets.Sound(SceneSound.ScreenPopup);
+        screen.TakePilEvent = GameAssets.TakePilEvent.Load();
+        screen.ResetStressTimer = GameAssets.ResetStressTimer.Load();
+        screen.popupSFX = GameAssets.Sound(SceneSound.ScreenPopup);
         screen.popupSFXDelay = PopupDelay;
         return root;
     }

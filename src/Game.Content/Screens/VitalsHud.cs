@@ -17,13 +17,13 @@ internal static class VitalsHud
     private static readonly Vector2 s_topLeft = Vector2.Zero;
     private static readonly Vector2 s_top = new(0.5f, 0f);
 
-    public static void Add(Transform hud, GameplayAssets assets)
+    public static void Add(Transform hud)
     {
-        Monitor(hud, assets);
-        Timer(hud, assets);
+        Monitor(hud);
+        Timer(hud);
     }
 
-    private static void Monitor(Transform hud, GameplayAssets assets)
+    private static void Monitor(Transform hud)
     {
         GameObject root = UiKit.Node(hud, MonitorName, s_topLeft, new Vector2(24f, 96f), new Vector2(300f, 120f));
         HeartRateMonitor monitor = root.AddComponent<HeartRateMonitor>();
@@ -39,16 +39,16 @@ internal static class VitalsHud
         monitor.HeartLine = Sprites(MonitorSprites.Traces);
         monitor.HeartBG = Sprites(MonitorSprites.Screens);
 
-        monitor.UISpawnHander = assets.Spawner;
-        monitor.onWrongToolApplied = assets.WrongToolApplied;
-        monitor.eCGMonitorNormal = GameplayAssets.Sound(SceneSound.ECGMonitorNormal);
-        monitor.eCGMonitorFlatLine = GameplayAssets.Sound(SceneSound.ECGMonitorFlatLine);
-        monitor.eCGMonitorWarningBeep = GameplayAssets.Sound(SceneSound.ECGMonitorWarningBeep);
-        monitor.chainSFX = GameplayAssets.Sound(SceneSound.ChainRattle);
-        monitor.CurrentLevelNo = assets.CurrentLevelNo;
+        monitor.UISpawnHander = GameAssets.Spawner.Load();
+        monitor.onWrongToolApplied = GameAssets.WrongToolApplied.Load();
+        monitor.eCGMonitorNormal = GameAssets.Sound(SceneSound.ECGMonitorNormal);
+        monitor.eCGMonitorFlatLine = GameAssets.Sound(SceneSound.ECGMonitorFlatLine);
+        monitor.eCGMonitorWarningBeep = GameAssets.Sound(SceneSound.ECGMonitorWarningBeep);
+        monitor.chainSFX = GameAssets.Sound(SceneSound.ChainRattle);
+        monitor.CurrentLevelNo = GameAssets.CurrentLevelNo.Load();
     }
 
-    private static void Timer(Transform hud, GameplayAssets assets)
+    private static void Timer(Transform hud)
     {
         GameObject root = UiKit.Node(hud, TimerName, s_top, new Vector2(0f, 30f), new Vector2(440f, 34f));
         UiKit.Picture(root, UiSprites.Pill, new Color(0.05f, 0.08f, 0.1f, 0.85f));
@@ -61,10 +61,10 @@ internal static class VitalsHud
 
         TimerBar timer = root.AddComponent<TimerBar>();
         timer.timerImage = bar;
-        timer.UISpawnHander = assets.Spawner;
-        timer.TakePilEvent = assets.TakePilEvent;
-        timer.ResetStressTimer = assets.ResetStressTimer;
-        timer.IsTutorial = assets.IsTutorial;
+        timer.UISpawnHander = GameAssets.Spawner.Load();
+        timer.TakePilEvent = GameAssets.TakePilEvent.Load();
+        timer.ResetStressTimer = GameAssets.ResetStressTimer.Load();
+        timer.IsTutorial = GameAssets.IsTutorial.Load();
     }
 
     /// <summary>The pictures for two, one and no lives left: the array the monitor steps through as lives fall.</summary>

@@ -210,7 +210,7 @@ public sealed class DiseaseAnalysis : Behaviour
         DiseaseBoard.DiseaseName = Representative.DiseaseName;
         foreach (DiseaseStage stage in Representative.diseaseStages)
         {
-            DiseaseBoard.CurrentBoardInfo.Add(new BoardInfo { DiseaseStepInfo = stage.DiseaseInfo, IsComplete = stage.IsComplete });
+            DiseaseBoard.CurrentBoardInfo.Add(new BoardInfo { DiseaseStepInfo = stage.DiseaseInfo, IsComplete = stage.IsComplete, requiredTool = stage.requiredTool });
         }
         BoardUIUpdateEvent?.Invoke();
     }

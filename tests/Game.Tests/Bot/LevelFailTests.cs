@@ -13,9 +13,9 @@ public sealed class LevelFailTests : GameplayBot
     [Fact]
     public void Three_wrong_tools_end_on_the_fail_screen_3_2_seconds_after_the_third_and_next_opens_the_menu()
     {
-        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
-        Asset<DBInt>(AssetNames.LevelNo).SetValue(1);
-        Asset<Int>(AssetNames.CurrentLevelNo).SetValue(1);
+        GameAssets.IsTutorial.Load().SetValue(false);
+        GameAssets.LevelNo.Load().SetValue(1);
+        GameAssets.CurrentLevelNo.Load().SetValue(1);
         LoadGameplay();
         Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen");
         Host.Step();
@@ -42,7 +42,7 @@ public sealed class LevelFailTests : GameplayBot
             Await(() => !focus.IsFocused() && focus.GetComponent<Collider>()!.Enabled, 2, "the overview");
             Tool knife = FindAll<Tool>().Single(t => t.GetToolType() == ToolType.Knife);
             TapCollider(knife.collider, "the knife");
-            Await(() => Asset<CurrentTool>(AssetNames.CurrentTool).toolType == ToolType.Knife, 1, "the knife in hand");
+            Await(() => GameAssets.CurrentTool.Load().toolType == ToolType.Knife, 1, "the knife in hand");
             TapCollider(focus.GetComponent<Collider>()!, "the glass's focus point");
             Await(focus.IsFocused, 2, "the close-up");
             Host.RunSeconds(0.3);
@@ -51,7 +51,7 @@ public sealed class LevelFailTests : GameplayBot
             Host.Step();
             Assert.Equal(life, monitor.lifeCounter);
             Assert.NotNull(UIState.FindText(life.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            Await(() => Asset<CurrentTool>(AssetNames.CurrentTool).toolType == ToolType.None, 2, "the knife back in the tray");
+            Await(() => GameAssets.CurrentTool.Load().toolType == ToolType.None, 2, "the knife back in the tray");
             if (life > 0)
             {
                 Host.RunSeconds(1);
@@ -63,7 +63,7 @@ public sealed class LevelFailTests : GameplayBot
         Host.Step();
         Assert.Equal(0f, Host.Engine.Clock.TimeScale);
         Assert.NotNull(UIState.FindText(ConditionTable.GlassName));
-        Assert.Equal(1, Asset<DBInt>(AssetNames.LevelNo).GetValue());
+        Assert.Equal(1, GameAssets.LevelNo.Load().GetValue());
 
         TapButton(LevelFailTemplate.NextButtonName);
         Host.Step();

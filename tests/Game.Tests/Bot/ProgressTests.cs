@@ -1,5 +1,6 @@
 using BaseArchitecture.Variables;
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -14,21 +15,21 @@ public sealed class ProgressTests : Startup.StartSceneFixture
     [Fact]
     public void The_level_unlocked_by_a_completion_survives_a_restart_and_the_menu_offers_it()
     {
-        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        GameAssets.IsTutorial.Load().SetValue(false);
         LoadGameplay();
         Host.Step();
-        Asset<UISpawnHander>(AssetNames.UISpawnHander).ShowScreen(UIScreenType.LevelComplete);
+        GameAssets.Spawner.Load().ShowScreen(UIScreenType.LevelComplete);
         Host.Step();
-        Assert.Equal(1, Asset<DBInt>(AssetNames.LevelNo).GetValue());
+        Assert.Equal(1, GameAssets.LevelNo.Load().GetValue());
         Host.Engine.Quit();
 
-        Preferences.Reset();
-        DBManager.Reset();
+        // A new process: fresh statics over the same data directory.
+        GameStatics.Reset();
         using var restarted = new HeadlessHost(60);
+        LocalClients.Install(restarted.Engine);
         GameContent.Register(restarted.Engine);
-        Assert.Equal(1, Assets.Load<DBInt>(AssetNames.LevelNo).GetValue());
-        Startup.StartSceneFixture.ForgetSdkState();
-        PrivacyConsentManager.Client = new LocalConsentClient(new LocalConsentSettings { Answer = LocalConsentAnswer.Consent }, DataDirectory);
+        Assert.Equal(1, GameAssets.LevelNo.Load().GetValue());
+        PrivacyConsentManager.Client = new LocalConsentClient(restarted.Engine, new LocalConsentSettings { Answer = LocalConsentAnswer.Consent }, DataDirectory);
         restarted.LoadScene(GameContent.StartBuildIndex);
         Assert.True(restarted.RunUntil(() => restarted.Engine.Scenes.ActiveScene.BuildIndex != GameContent.StartBuildIndex, 30), "the start scene did not open the game");
         restarted.Step(60);

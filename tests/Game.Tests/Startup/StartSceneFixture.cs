@@ -9,7 +9,7 @@ namespace Game.Tests.Startup;
 
 /// <summary>
 /// The game's scenes on a headless host with the settings file the game ships, the consent stand-in set up
-/// by each test, and the SDK's process-wide state forgotten before and after. The log is kept with the
+/// by each test, and process-wide state forgotten before and after, as the bot does. The log is kept with the
 /// real time of each line.
 /// </summary>
 public abstract class StartSceneFixture : GameplayBot
@@ -56,34 +56,5 @@ public abstract class StartSceneFixture : GameplayBot
         int index = TimedLines.FindIndex(l => l.Message.EndsWith(ending, StringComparison.Ordinal));
         Assert.True(index >= 0, $"no line \"{ending}\" was logged");
         return TimedLines[index].Time;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        ForgetSdkState();
-        GC.SuppressFinalize(this);
-    }
-
-    /// <summary>The SDK's process-wide state as in a new process.</summary>
-    internal static void ForgetSdkState()
-    {
-        LumoCoreSDK.Reset();
-        PluginsInitializer.Reset();
-        PrivacyConsentManager.ResetClient();
-        LumoCoreSettingsLoader.Reset();
-        LumoCorePrefs.Reset();
-        LumoCoreLog.Reset();
-        LumoAnalyticsManager.Reset();
-        GameAnalyticsWrapper.Reset();
-        FirebaseAnalyticsProvider.Reset();
-        SolarEngineProvider.Reset();
-        AcquisitionProviderManager.Reset();
-        AbstractManager<AnalyticsQueueHost>.ResetInstance();
-        AnalyticsClients.Reset();
-        AttributionClients.Reset();
-        AdsProviderManager.ResetStatics();
-        MediationClients.Reset();
-        LumoCrosspromotionsManager.ResetStatics();
     }
 }

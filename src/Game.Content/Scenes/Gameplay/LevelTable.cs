@@ -11,7 +11,7 @@ public static class LevelTable
     [
         ([DiseaseType.TwoTeeth], "Broken Teeth",
             "Cut the crowns, pull both roots, staple the gum.",
-            "A cyclist went over his handlebars and landed face first. One of his lower teeth has split in two down to the root. Follow the hands: look closer, scan the tooth, then pick the drill from the tray."),
+            "A cyclist went over his handlebars and landed face first. One of his lower teeth has split in two down to the root. Look closer and scan the tooth, then cut the crowns off with the drill, pull out both roots and staple the gum."),
         ([DiseaseType.PenetratedGlass], "Glass in the Gum",
             "Pull the shard out and close the wound.",
             "A waiter bit into a glass while laughing at a joke. A sliver is stuck deep in her upper gum and every breath makes it worse. Scan it, pull it out with the big plier and staple the cut."),

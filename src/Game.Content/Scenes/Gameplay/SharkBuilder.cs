@@ -17,7 +17,7 @@ internal static class SharkBuilder
     public const string AttackState = "Attack";
     private const int ChainLinks = 16;
 
-    public static Predator Build(GameplayAssets assets)
+    public static Predator Build()
     {
         var rig = new GameObject(RigName);
         rig.Transform.Position = SceneLayout.SharkPosition;
@@ -35,13 +35,13 @@ internal static class SharkBuilder
         animator.AddAnyStateTransition(AttackState, Predator.AttackTrigger);
 
         Predator predator = rig.AddComponent<Predator>();
-        predator.onWrongToolApplied = assets.WrongToolApplied;
+        predator.onWrongToolApplied = GameAssets.WrongToolApplied.Load();
         predator.animator = animator;
-        predator.breakChainEvent = assets.BreakChainEvent;
-        predator.UISpawnHander = assets.Spawner;
+        predator.breakChainEvent = GameAssets.BreakChainEvent.Load();
+        predator.UISpawnHander = GameAssets.Spawner.Load();
 
         Chains chains = rig.AddComponent<Chains>();
-        chains.breakChainEvent = assets.BreakChainEvent;
+        chains.breakChainEvent = GameAssets.BreakChainEvent.Load();
         chains.chainJoint1 = Chain(rig.Transform, "Left Chain", SharkGeometry.LeftChainAnchor);
         chains.chainJoint2 = Chain(rig.Transform, "Right Chain", SharkGeometry.RightChainAnchor);
         return predator;
