@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
@@ -53,6 +54,7 @@ if (!DesktopHost.TryOpen(options, out DesktopHost? host, out string problem))
 int result = 0;
 using (host)
 {
+    LocalClients.Install(host.Engine);
     GameContent.Register(host.Engine);
     host.Engine.Scenes.LoadSceneNow(GameContent.GameplayBuildIndex);
     LumoCoreSettings settings = Asset.Create<LumoCoreSettings>(LumoCoreSettings.SETTING_RESOURCES_PATH);
@@ -82,6 +84,7 @@ using (host)
     TickFor(4.5);
     Shoot("large-details.png");
     Report("bottom", panel.bottomPanel!.GetComponent<RectTransform>()!);
+    Report("download", panel.bottomPanel.Transform.Find(CrossPromotionTemplates.DownloadButtonName)!.GameObject.GetComponent<RectTransform>()!);
     TickFor(3);
     Shoot("large-closable.png");
     Report("close", panel.crossBtn!.GetComponent<RectTransform>()!);

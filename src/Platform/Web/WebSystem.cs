@@ -37,7 +37,7 @@ public sealed class WebSystem
     /// Whether every request in flight has its answer (or its failure) waiting for the next frame. A host that
     /// steps frames faster than real time waits for this, so a request cannot time out on stepped time alone.
     /// </summary>
-    internal bool WorkersIdle
+    public bool WorkersIdle
     {
         get
         {

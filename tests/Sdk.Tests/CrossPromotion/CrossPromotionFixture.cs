@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Platform;
 using MouthSurgery.Tools.CampaignServer;
 
@@ -52,13 +53,9 @@ public abstract class CrossPromotionFixture : SdkFixture
     {
         Assert.True(Run.Engine.Files.Finish(TimeSpan.FromSeconds(10)));
         Run.Dispose();
-        LumoCorePrefs.Reset();
-        CrossPromotionPrefs.Reset();
-        LumoCoreSettingsLoader.Reset();
-        LumoCrosspromotionsManager.ResetStatics();
-        LumoAnalyticsManager.Reset();
-        Preferences.Reset();
+        SdkStatics.Reset();
         Run = new HeadlessHost(startUtc: FirstStart + later);
+        LocalClients.Install(Run.Engine);
         _laterRuns.Add(Run);
         DesignEvents.Clear();
         SetUpRun();
