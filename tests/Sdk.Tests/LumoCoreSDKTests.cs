@@ -156,9 +156,10 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
     }
 
     [Theory]
-    [InlineData(false, "ShowBannerAd, plugin not initialized, returning now")]
-    [InlineData(true, "ShowBannerAd, ads are not available in this build, returning now")]
-    public void The_banner_request_is_refused_with_one_warning_that_says_why(bool started, string warning)
+    [InlineData(false, LumoCoreSDK.TAG)]
+    // After start-up the request reaches the ads manager, which refuses it while it has not started itself.
+    [InlineData(true, AdsProviderManager.TAG)]
+    public void The_banner_request_is_refused_with_one_warning_that_says_why(bool started, string refusedBy)
     {
         if (started)
         {
@@ -167,6 +168,7 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
 
         LumoCoreSDK.ShowBannerAd();
 
-        Assert.Equal([warning], FacadeWarnings);
+        Assert.Equal(["ShowBannerAd, plugin not initialized, returning now"], WarningsOf(refusedBy));
+        Assert.Equal(started ? 0 : 1, FacadeWarnings.Count);
     }
 }
