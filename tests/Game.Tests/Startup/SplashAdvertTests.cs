@@ -14,14 +14,15 @@ public sealed class SplashAdvertTests : StartSceneFixture
     [Fact]
     public void With_the_splash_advert_switched_on_the_game_opens_only_after_the_player_closes_it()
     {
-        // The shipped settings with app-open adverts on, and the remote key that allows one over the splash.
+        // The shipped settings with app-open adverts on, and the splash advert allowed as the remote key "aoAdSplash"
+        // would (set here: the stand-in's remote file is read off the main thread, at no fixed frame of a stepped run).
         string settings = Path.Combine(DataDirectory, "settings");
         Directory.CreateDirectory(settings);
         JsonNode shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(LumoCoreSettingsLoader.ResourcesDirectory, "LumoCoreSettings.json")))!;
         shipped["isAppOpenAdActive"] = true;
         File.WriteAllText(Path.Combine(settings, "LumoCoreSettings.json"), shipped.ToJsonString());
         LumoCoreSettingsLoader.ResourcesDirectory = settings;
-        File.WriteAllText(Path.Combine(DataDirectory, "remote-config.json"), """{ "aoAdSplash": 1 }""");
+        AdsProviderManager.canShowAppOpenAdOnSplash = true;
 
         Launch(new LocalConsentSettings { Answer = LocalConsentAnswer.Consent });
         Await(() => UIState.FindButton(CloseButton) is not null, 20, "the splash advert's close button");
