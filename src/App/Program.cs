@@ -60,6 +60,7 @@ public static class Program
         }
         if (options.Level is { } level)
         {
+            // A chosen level opens the gameplay scene at once, without the start scene.
             GameAssets.CurrentLevelNo.Load().SetValue(level - 1);
             return GameContent.GameplayBuildIndex;
         }
