@@ -4,7 +4,10 @@ using ScottPlot;
 
 namespace MouthSurgery.Tools.EventReport;
 
-/// <summary>Draws the report's plots with the plotting library, each as SVG markup to put inline in the page.</summary>
+/// <summary>
+/// Draws the report's plots with the plotting library, each as SVG markup to put inline in the page.
+/// Legends stand beside the data area, so everything drawn inside it is data.
+/// </summary>
 internal static partial class ReportCharts
 {
     public const int Width = 880;
@@ -90,9 +93,8 @@ internal static partial class ReportCharts
         plot.Axes.Bottom.SetTicks([.. Enumerable.Range(0, groups.Length).Select(i => (double)i)], groups);
         plot.Axes.Bottom.MajorTickStyle.Length = 0;
         plot.Axes.Left.Label.Text = valueLabel;
-        // Head room above the highest bar for the legend.
-        plot.Axes.Margins(bottom: 0, top: 0.25);
-        plot.ShowLegend(Alignment.UpperRight);
+        plot.Axes.Margins(bottom: 0, top: 0.1);
+        plot.ShowLegend(Edge.Right);
         return Render(plot, name, 340);
     }
 
@@ -101,6 +103,7 @@ internal static partial class ReportCharts
         var plot = NewPlot();
         double[] xs = [.. Enumerable.Range(0, buckets.Count).Select(i => buckets.StartOf(buckets.First + i).ToOADate())];
         string[] formats = [.. rows.Select(row => row.Format).Distinct().Order(StringComparer.Ordinal)];
+        double highest = 0;
         for (int f = 0; f < formats.Length; f++)
         {
             var ys = new double[buckets.Count];
@@ -112,6 +115,7 @@ internal static partial class ReportCharts
                 }
             }
 
+            highest = Math.Max(highest, ys.Max());
             var line = plot.Add.Scatter(xs, ys, s_colours[f % s_colours.Length]);
             line.LegendText = formats[f];
             line.LineWidth = 2;
@@ -125,8 +129,10 @@ internal static partial class ReportCharts
         plot.Axes.DateTimeTicksBottom().TickGenerator = ticks;
         plot.Axes.Left.Label.Text = valueLabel;
         plot.Axes.Bottom.Label.Text = $"UTC, per {buckets.Describe()}";
-        plot.Axes.Margins(bottom: 0, top: 0.3);
-        plot.ShowLegend(Alignment.UpperLeft);
+        // Counts and money read from zero.
+        plot.Axes.AutoScale();
+        plot.Axes.SetLimitsY(0, highest > 0 ? highest * 1.1 : 1);
+        plot.ShowLegend(Edge.Right);
         return Render(plot, name, 320);
     }
 
