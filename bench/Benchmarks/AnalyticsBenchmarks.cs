@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Platform;
 
 namespace MouthSurgery.Benchmarks;
@@ -34,6 +35,7 @@ public class AnalyticsBenchmarks
         File.WriteAllText(Path.Combine(_directory, ClientSettings.FileName), """{ "analytics": { "sendIntervalMs": 60000 } }""");
         Log.SetSink(static (_, _) => { });
         _host = new HeadlessHost();
+        LocalClients.Install(_host.Engine);
         LumoCoreSettings settings = _host.Engine.Assets.Add(Asset.Create<LumoCoreSettings>(LumoCoreSettings.SETTING_RESOURCES_PATH));
         settings.useGameanalytics = true;
         LumoAnalyticsManager.Initialize(settings, consent: true);
@@ -51,7 +53,7 @@ public class AnalyticsBenchmarks
     }
 
     [IterationCleanup]
-    public void EmptyTheChannel() => LocalEventClients.Current.Store.Flush(TimeSpan.FromSeconds(30));
+    public void EmptyTheChannel() => _host.Engine.Clients.Get<LocalEventClients>().Store.Flush(TimeSpan.FromSeconds(30));
 
     [Benchmark]
     [InvocationCount(EventsPerIteration)]
@@ -67,7 +69,6 @@ public class AnalyticsBenchmarks
         _host.Dispose();
         LumoAnalyticsManager.Reset();
         GameAnalyticsWrapper.Reset();
-        AnalyticsClients.Reset();
         LumoCoreLog.Reset();
         LumoCoreSettingsLoader.Reset();
         Preferences.Reset();

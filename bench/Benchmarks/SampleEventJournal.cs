@@ -1,4 +1,4 @@
-using MouthSurgery.Platform;
+using MouthSurgery.Clients;
 
 namespace MouthSurgery.Benchmarks;
 

@@ -6,8 +6,8 @@ using MouthSurgery.Platform;
 namespace MouthSurgery.Benchmarks;
 
 /// <summary>
-/// Runs a busy headless scene (behaviours, routines, looping tweens and shakes, events, ray casts, an animator
-/// and particles) for 10,000 frames after warm-up and reports the bytes allocated and the gen0
+/// Runs a busy headless scene (behaviours, routines, looping tweens, shakes and blend-shape tweens, events, ray
+/// casts, an animator and particles) for 10,000 frames after warm-up and reports the bytes allocated and the gen0
 /// collections on the main thread; both must be 0.
 /// </summary>
 public static class SteadyStateCheck
@@ -51,6 +51,7 @@ public static class SteadyStateCheck
         Animator animator = animated.AddComponent<Animator>();
         animator.AddState("Bob", clip);
         animator.Play("Bob");
+        Gum.Add();
         host.Step(600);
 
         long heardBefore = Busy.Heard;
@@ -63,6 +64,44 @@ public static class SteadyStateCheck
 
         Console.WriteLine($"steady state over {Frames} frames: {bytes} bytes allocated, {gen0} gen0 collections, {heardPerFrame} event handler calls a frame, {problems} warnings or errors");
         return bytes == 0 && gen0 == 0 && problems == 0 && heardPerFrame > 0 ? 0 : 1;
+    }
+
+    /// <summary>A gum whose two holes open and close by blend-shape tweens started from a routine, as a treatment does.</summary>
+    private sealed class Gum : Behaviour
+    {
+        private static readonly WaitForSeconds s_wait = new(0.3f);
+
+        private SkinnedMeshRenderer _renderer = null!;
+
+        public static void Add()
+        {
+            var mesh = new Mesh("Gum") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Triangles = [0, 1, 2] };
+            mesh.AddBlendShape("hole_0", [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]);
+            mesh.AddBlendShape("hole_1", [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ]);
+            var go = new GameObject("Gum");
+            go.AddComponent<SkinnedMeshRenderer>().SharedMesh = mesh;
+            go.AddComponent<Gum>();
+        }
+
+        protected override void Start()
+        {
+            _renderer = GetComponent<SkinnedMeshRenderer>()!;
+            StartRoutine(Loop());
+        }
+
+        private IEnumerator Loop()
+        {
+            while (true)
+            {
+                for (int shape = 0; shape < 2; shape++)
+                {
+                    _renderer.TweenBlendShape(shape, 100f, 0.25f);
+                    yield return s_wait;
+                    _renderer.TweenBlendShape(shape, 0f, 0.25f);
+                    yield return s_wait;
+                }
+            }
+        }
     }
 
     private sealed class Busy : Behaviour

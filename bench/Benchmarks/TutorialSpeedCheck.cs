@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Game.Tests.Bot;
+using Game.Testing;
 
 namespace MouthSurgery.Benchmarks;
 
@@ -30,9 +30,9 @@ public static class TutorialSpeedCheck
 
     private static double Play()
     {
-        using var play = new TutorialLevelTests();
+        using var play = new TutorialLevelPlay();
         var wall = Stopwatch.StartNew();
-        play.A_new_player_plays_the_tutorial_level_to_its_end();
+        play.PlayToTheEnd();
         return play.PlayedSeconds / wall.Elapsed.TotalSeconds;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
@@ -36,9 +37,10 @@ public static class Program
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
-    /// <summary>Registers the game's content and the demo, and returns the build index to open.</summary>
+    /// <summary>Provides the outside services' stand-ins, registers the game's content and the demo, and returns the build index to open.</summary>
     private static int RegisterScenes(Engine engine, AppOptions options)
     {
+        LocalClients.Install(engine);
         DemoScene.Register(engine.Scenes);
         GameContent.Register(engine);
         return options.Demo ? DemoScene.BuildIndex : GameContent.GameplayBuildIndex;

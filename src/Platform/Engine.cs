@@ -28,12 +28,13 @@ public sealed class Engine
         Animation = new AnimationSystem(Clock);
         Particles = new ParticleSimulator(Clock, Rendering);
         App = new ApplicationState(this);
-        Audio = new AudioSystem(Clock);
+        Audio = new VoiceSystem(Clock);
         Web = new WebSystem(this);
         UIEvents = new EventSystem(this);
         PhysicsWorld = new PhysicsWorld();
         Cameras = new CameraRegistry();
         Presses = new PressDispatcher(this);
+        Clients = new ClientRegistry();
     }
 
     /// <summary>The engine the facades talk to.</summary>
@@ -63,13 +64,16 @@ public sealed class Engine
 
     public ApplicationState App { get; }
 
-    public AudioSystem Audio { get; }
+    public VoiceSystem Audio { get; }
 
     public WebSystem Web { get; }
 
     public EventSystem UIEvents { get; }
 
     public PhysicsWorld PhysicsWorld { get; }
+
+    /// <summary>The outside services' clients of this engine.</summary>
+    public ClientRegistry Clients { get; }
 
     public bool IsQuitting { get; private set; }
 

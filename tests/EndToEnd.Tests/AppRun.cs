@@ -40,7 +40,7 @@ internal sealed record AppRun(int ExitCode, string Output, string Errors)
     /// </summary>
     public static AppRun UnderXvfb(IEnumerable<string> args, string serverOptions = "", IEnumerable<string>? launcher = null)
     {
-        using VirtualDisplay display = VirtualDisplay.Start(serverOptions);
+        using VirtualDisplay display = WindowedTest.StartDisplay(serverOptions);
         string[] prefix = [.. launcher ?? []];
         var start = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : DotnetHost());
         foreach (string part in prefix.Skip(1))

@@ -111,13 +111,10 @@ public sealed class CommandLineTests
         Assert.Contains("--tap X,Y@S", run.Errors);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_a_display_the_app_says_so_and_exits_with_2()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        WindowedTest.RequireLinux();
         AppRun run = AppRun.Direct(["--frames", "5"]);
 
         Assert.Equal(Program.ExitNoDisplay, run.ExitCode);

@@ -28,17 +28,14 @@ public sealed class DemoUiTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(DemoUi.TitleName)]
     [InlineData(DemoUi.LoadingName)]
     [InlineData(DemoUi.CaseLabelName)]
     [InlineData(DemoUi.ButtonName)]
     public void The_app_lays_each_widget_out_where_the_scene_computes_it(string name)
     {
-        if (!TryRun(out UiRun run))
-        {
-            return;
-        }
+        UiRun run = Run();
         Assert.True(run.Layout.TryGetValue(name, out Rect printed), $"--print-ui did not list {name}: {string.Join(", ", run.Layout.Keys)}");
         Rect expected = RectTransform.ScreenRectOf(FindUi(name));
 
@@ -46,15 +43,12 @@ public sealed class DemoUiTests : IDisposable
         Assert.True(printed.X >= 0f && printed.Y >= 0f && printed.XMax <= Width && printed.YMax <= Height, $"{name} at {printed} is off the screen");
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(DemoUi.LoadingName, 18, 4f)]
     [InlineData(DemoUi.CaseLabelName, 9, 1.5f)]
     public void Chinese_labels_are_drawn_as_many_separate_glyph_strokes_not_boxes_or_question_marks(string name, int minStrokes, float minWidthInLines)
     {
-        if (!TryRun(out UiRun run))
-        {
-            return;
-        }
+        UiRun run = Run();
         Text text = FindUi(name).GetComponent<Text>()!;
         float size = text.FontSize * text.Canvas!.ScaleFactor;
 
@@ -70,13 +64,10 @@ public sealed class DemoUiTests : IDisposable
         Assert.True(ink.Width >= minWidthInLines * size, $"{name} is {ink.Width} px wide at {size} px a line");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Tapping_the_button_switches_the_case_panels_colour_and_label_but_not_the_loading_line()
     {
-        if (!TryRun(out UiRun run))
-        {
-            return;
-        }
+        UiRun run = Run();
         Rect panel = run.Layout[DemoUi.CaseLabelName];
         // The label fills the panel and is centred in it; its corner shows the panel's own colour.
         (int px, int py) = ((int)panel.X + 6, (int)panel.Y + 6);
@@ -109,14 +100,10 @@ public sealed class DemoUiTests : IDisposable
         Assert.True(Math.Abs(actual.R - r) <= 2 && Math.Abs(actual.G - g) <= 2 && Math.Abs(actual.B - b) <= 2, $"{what} is {actual}, not ({r}, {g}, {b})");
     }
 
-    /// <summary>Runs the game once for all the tests here, tapping the button's centre; false (skipped) without a virtual X server.</summary>
-    private bool TryRun(out UiRun run)
+    /// <summary>Runs the game once for all the tests here, tapping the button's centre.</summary>
+    private UiRun Run()
     {
-        run = null!;
-        if (!Xvfb.CanRun(_output))
-        {
-            return false;
-        }
+        WindowedTest.RequireServer();
         if (s_run is null)
         {
             Button button = UIState.FindButton(DemoUi.ButtonName) ?? throw new InvalidOperationException("The demo has no button.");
@@ -141,8 +128,7 @@ public sealed class DemoUiTests : IDisposable
             }
         }
         Assert.Equal((Width, Height), (s_run.Before.Width, s_run.Before.Height));
-        run = s_run;
-        return true;
+        return s_run;
     }
 
     private static string Timed(string value, double seconds) => value + "@" + seconds.ToString(CultureInfo.InvariantCulture);

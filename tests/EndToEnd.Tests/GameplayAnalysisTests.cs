@@ -29,13 +29,10 @@ public sealed class GameplayAnalysisTests
 
     public GameplayAnalysisTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [SkippableFact]
     public void The_window_lays_the_description_out_as_the_headless_run_does_so_the_operate_tap_hits_its_button()
     {
-        if (!TryRun(out AnalysisRun run))
-        {
-            return;
-        }
+        AnalysisRun run = Run();
         Rect expected = run.Plan.OperateButton;
         Assert.True(run.Layout.TryGetValue(DescriptionScreenTemplate.OperateButtonName, out Rect printed),
             $"--print-ui did not list the Operate button at {DescriptionShotAt} s: {string.Join(", ", run.Layout.Keys)}");
@@ -47,13 +44,10 @@ public sealed class GameplayAnalysisTests
         Assert.True(g > r + 40 && g > b + 40, $"the Operate button at ({x}, {y}) is {(r, g, b)}, not green, at {DescriptionShotAt} s");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_focus_tap_brings_the_close_up_and_the_analyse_button_where_the_headless_run_has_it()
     {
-        if (!TryRun(out AnalysisRun run))
-        {
-            return;
-        }
+        AnalysisRun run = Run();
         Rect button = run.Plan.AnalyseButton;
         (int x, int y) = ((int)button.X + 24, (int)button.Center.Y);
         Assert.True(IsOrange(run.Offered[x, y]),
@@ -61,13 +55,10 @@ public sealed class GameplayAnalysisTests
         Assert.False(IsOrange(run.Overview[x, y]), $"({x}, {y}) is orange already in the overview");
     }
 
-    [Fact]
+    [SkippableFact]
     public void After_the_analysis_the_board_shows_the_condition_and_a_row_of_ink_for_every_stage()
     {
-        if (!TryRun(out AnalysisRun run))
-        {
-            return;
-        }
+        AnalysisRun run = Run();
         Ink title = Ink.Measure(run.Analysed, run.Plan.BoardTitle, UiKit.Accent);
         _output.WriteLine($"title '{run.Plan.ConditionName}': {title}");
         Assert.True(title.Components >= 6 && title.Width >= 60,
@@ -83,13 +74,10 @@ public sealed class GameplayAnalysisTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_close_up_redraws_most_of_the_mouth_while_the_overview_holds_still()
     {
-        if (!TryRun(out AnalysisRun run))
-        {
-            return;
-        }
+        AnalysisRun run = Run();
         Rect region = run.Plan.MouthRegion;
         // The UI pinned over the teeth changes with the camera's moves; only the 3D image counts.
         List<Rect> ui = [.. run.Plan.OverviewUi, .. run.Plan.AnalysedUi];
@@ -104,14 +92,10 @@ public sealed class GameplayAnalysisTests
 
     private static bool IsOrange((int R, int G, int B) c) => c.R > 150 && c.R > c.G + 50 && c.G > c.B + 30;
 
-    /// <summary>Runs the game once for all the tests here; false (skipped) when there is no virtual X server.</summary>
-    private bool TryRun(out AnalysisRun run)
+    /// <summary>Runs the game once for all the tests here.</summary>
+    private AnalysisRun Run()
     {
-        run = null!;
-        if (!Xvfb.CanRun(_output))
-        {
-            return false;
-        }
+        WindowedTest.RequireServer();
         if (s_run is null)
         {
             FirstAnalysisPlan plan = Make(Width, Height);
@@ -141,8 +125,7 @@ public sealed class GameplayAnalysisTests
             }
         }
         Assert.Equal((Width, Height), (s_run.Analysed.Width, s_run.Analysed.Height));
-        run = s_run;
-        return true;
+        return s_run;
     }
 
     private static string Point(Vector2 p)

@@ -10,13 +10,10 @@ public sealed class QuitSignalTests
 
     public QuitSignalTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [SkippableFact]
     public void A_terminated_game_leaves_its_loop_and_quits_normally()
     {
-        if (!Xvfb.CanRun(_output))
-        {
-            return;
-        }
+        WindowedTest.RequireServer();
         string data = Directory.CreateTempSubdirectory("mouthsurgery-e2e-").FullName;
         try
         {

@@ -10,13 +10,10 @@ public sealed class UnusableDisplayTests
 
     public UnusableDisplayTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [SkippableFact]
     public void A_display_nobody_serves_is_refused()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        WindowedTest.RequireLinux();
         string display = UnservedDisplay();
 
         AppRun run = AppRun.OnDisplay(["--frames", "5"], display);
@@ -26,13 +23,10 @@ public sealed class UnusableDisplayTests
         Assert.DoesNotContain("   at ", run.Errors);
     }
 
-    [Fact]
+    [SkippableFact]
     public void An_x_server_without_opengl_is_refused()
     {
-        if (!Xvfb.CanRun(_output))
-        {
-            return;
-        }
+        WindowedTest.RequireServer();
 
         AppRun run = AppRun.UnderXvfb(["--frames", "5"], "-extension GLX");
 

@@ -23,13 +23,10 @@ public sealed class WindowedRunTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    [Fact]
+    [SkippableFact]
     public void The_background_is_the_main_cameras_clear_colour()
     {
-        if (!TryShoot(out Screenshot shot))
-        {
-            return;
-        }
+        Screenshot shot = Shoot();
         Color clear = DemoScene.Background;
         foreach ((int x, int y) in new[] { (5, 5), (Width - 6, 8), (Width / 2, 40) })
         {
@@ -40,13 +37,10 @@ public sealed class WindowedRunTests : IDisposable
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_red_sphere_is_red_at_its_projected_centre_and_brighter_on_its_lit_side()
     {
-        if (!TryShoot(out Screenshot shot))
-        {
-            return;
-        }
+        Screenshot shot = Shoot();
         Vector3 center = DemoScene.RedSpherePosition;
         float radius = DemoScene.RedSphereRadius;
         (int cx, int cy) = _scene.Pixel(center);
@@ -63,13 +57,10 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(shot[lx, ly].R > shot[dx, dy].R + 80, $"lit side {shot[lx, ly]} is not brighter than the dark side {shot[dx, dy]}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_red_sphere_covers_the_pixels_whose_rays_hit_it()
     {
-        if (!TryShoot(out Screenshot shot))
-        {
-            return;
-        }
+        Screenshot shot = Shoot();
         Vector3 center = DemoScene.RedSpherePosition;
         float radius = DemoScene.RedSphereRadius;
         (int cx, int cy) = _scene.Pixel(center);
@@ -97,13 +88,10 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(inside > 100 && outside > 100, $"{inside} inside and {outside} outside pixels checked");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Closed_shapes_show_their_outside_faces()
     {
-        if (!TryShoot(out Screenshot shot))
-        {
-            return;
-        }
+        Screenshot shot = Shoot();
         // The tooth's face towards the camera also faces the light; from inside, the far face would show, in shade.
         Transform tooth = _scene.Find("Tooth").Transform;
         Vector3 frontFace = tooth.Position + new Vector3(0f, 0f, -0.25f);
@@ -114,13 +102,10 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(r > 170 && g > 170 && b > 160, $"the tooth's front face at ({x}, {y}) is {shot[x, y]}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_tool_camera_draws_the_probe_over_the_floor_it_goes_into()
     {
-        if (!TryShoot(out Screenshot shot))
-        {
-            return;
-        }
+        Screenshot shot = Shoot();
         Transform probe = _scene.Find("Probe").Transform;
         Vector3 sunk = probe.TransformPoint(new Vector3(0f, 0f, 0.8f));
         Assert.True(sunk.Y < -0.05f, $"the probe's end at {sunk} should be under the floor");
@@ -140,14 +125,10 @@ public sealed class WindowedRunTests : IDisposable
         }
     }
 
-    /// <summary>Runs the game once for all the tests here; false (skipped) when there is no virtual X server.</summary>
-    private bool TryShoot(out Screenshot shot)
+    /// <summary>Runs the game once for all the tests here.</summary>
+    private static Screenshot Shoot()
     {
-        shot = null!;
-        if (!Xvfb.CanRun(_output))
-        {
-            return false;
-        }
+        WindowedTest.RequireServer();
         if (s_shot is null)
         {
             string directory = Directory.CreateTempSubdirectory("mouthsurgery-e2e-").FullName;
@@ -165,7 +146,6 @@ public sealed class WindowedRunTests : IDisposable
             }
         }
         Assert.Equal((Width, Height), (s_shot.Width, s_shot.Height));
-        shot = s_shot;
-        return true;
+        return s_shot;
     }
 }

@@ -70,7 +70,7 @@ public sealed class AudioSource : Behaviour
         set => PositionSamples = value;
     }
 
-    private static AudioSystem Audio => Engine.Current.Audio;
+    private static VoiceSystem Audio => Engine.Current.Audio;
 
     private double PositionSamples
     {

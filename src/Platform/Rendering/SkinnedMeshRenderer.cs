@@ -12,6 +12,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Mesh? _mesh;
     private Transform?[] _bones = [];
     private float[] _weights = [];
+    private BlendShapeWeight?[] _weightTargets = [];
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Matrix4x4[] _skin = [];
@@ -111,6 +112,17 @@ public sealed class SkinnedMeshRenderer : Renderer
             _weights[index] = weight;
             _dirty = true;
         }
+    }
+
+    /// <summary>Blend shape <paramref name="index"/>'s weight as an object, the same one at every call.</summary>
+    internal BlendShapeWeight BlendShapeWeightOf(int index)
+    {
+        CheckShapeIndex(index);
+        if (_weightTargets.Length <= index)
+        {
+            Array.Resize(ref _weightTargets, _mesh!.BlendShapeCount);
+        }
+        return _weightTargets[index] ??= new BlendShapeWeight(this, index);
     }
 
     protected override void OnEnable() => Engine.Current.Rendering.SkinnedMeshRenderers.Add(this);

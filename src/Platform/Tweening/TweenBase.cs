@@ -213,6 +213,7 @@ internal abstract partial class TweenBase
         {
             Transform transform => transform.GameObject.IsDestroyed,
             EngineObject engineObject => engineObject.IsDestroyed,
+            BlendShapeWeight weight => weight.Renderer.IsDestroyed,
             _ => false,
         }
         || (Kind == TweenKind.Sequence && ((SequenceTween)this).AnyChildAnimatesDestroyed());

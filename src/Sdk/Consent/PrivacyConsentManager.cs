@@ -45,8 +45,6 @@ public sealed partial class PrivacyConsentManager : Behaviour
         },
     };
 
-    private static IConsentClient? s_client;
-
     private bool isConsentFlowCompleted;
     private bool isWaitingForConsent;
     private float consentWaitTimeOut;
@@ -59,13 +57,13 @@ public sealed partial class PrivacyConsentManager : Behaviour
     public event Action<bool, bool>? OnConsentUpdated;
 
     /// <summary>
-    /// The consent platform every manager talks to. Whoever starts the SDK installs the client; until then
-    /// it is the local stand-in, set up by the stand-ins' settings file.
+    /// The consent platform every manager of the running engine talks to: the client its starter provided
+    /// (see <see cref="ClientRegistry"/>), unless one is set here.
     /// </summary>
     public static IConsentClient Client
     {
-        get => s_client ??= LocalConsentClient.FromClientSettings();
-        set => s_client = value ?? throw new ArgumentNullException(nameof(value));
+        get => Engine.Current.Clients.Get<IConsentClient>();
+        set => Engine.Current.Clients.Set(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>The platform reported that the player gave consent.</summary>
@@ -133,8 +131,6 @@ public sealed partial class PrivacyConsentManager : Behaviour
 
     /// <summary>Takes the device's tracking answer; this platform has no tracking prompt, so it is always "authorised".</summary>
     public void GetTrackingPermission() => TrackingResponseUpdated(AuthorisedTrackingResponse);
-
-    internal static void ResetClient() => s_client = null;
 
     protected override void Start() => DontDestroyOnLoad(GameObject);
 

@@ -17,14 +17,10 @@ public sealed class UiPreviewScreenshotTests
     private const string Configuration = "Release";
 #endif
 
-    [Fact]
+    [SkippableFact]
     public void The_preview_draws_Chinese_glyphs_and_widget_colours_without_steady_state_allocations()
     {
-        if (VirtualDisplay.ServerPath is null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "Xvfb is needed on CI to run the screenshot test (packages xvfb, libgl1-mesa-dri, fonts-noto-cjk).");
-            return;
-        }
+        WindowedTest.RequireServer();
         string shot = Path.Combine(Path.GetTempPath(), "ui-preview-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
@@ -65,7 +61,7 @@ public sealed class UiPreviewScreenshotTests
         string root = RepositoryRoot();
         string preview = Path.Combine(root, "tools", "UiPreview", "bin", Configuration, "net10.0", "UiPreview.dll");
         Assert.True(File.Exists(preview), $"{preview} is not built.");
-        using VirtualDisplay display = VirtualDisplay.Start();
+        using VirtualDisplay display = WindowedTest.StartDisplay();
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,

@@ -47,6 +47,48 @@ public sealed class ComponentTweenTests : EngineFixture
     }
 
     [Fact]
+    public void A_blend_shape_tween_moves_the_weight_and_dies_with_its_renderer()
+    {
+        SkinnedMeshRenderer gum = Gum("Gum");
+        gum.SetBlendShapeWeight(1, 20f);
+        TweenHandle hole = gum.TweenBlendShape(1, 100f, 1f).SetEase(Ease.Linear);
+        Host.RunSeconds(0.5);
+        Assert.Equal(60f, gum.GetBlendShapeWeight(1), 1);
+        Assert.Equal(0f, gum.GetBlendShapeWeight(0));
+
+        EngineObject.Destroy(gum.GameObject);
+        Host.Step();
+        Assert.False(hole.IsActive);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Gum("Other").TweenBlendShape(2, 100f, 1f));
+    }
+
+    [Fact]
+    public void A_blend_shape_tween_after_the_first_on_its_shape_allocates_nothing()
+    {
+        SkinnedMeshRenderer gum = Gum("Gum");
+        gum.TweenBlendShape(0, 100f, 0.1f);
+        Host.RunSeconds(0.2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        gum.TweenBlendShape(0, 0f, 0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Host.RunSeconds(0.2);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0f, gum.GetBlendShapeWeight(0));
+    }
+
+    private static SkinnedMeshRenderer Gum(string name)
+    {
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Triangles = [0, 1, 2] };
+        mesh.AddBlendShape("hole_0", [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]);
+        mesh.AddBlendShape("hole_1", [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ]);
+        SkinnedMeshRenderer renderer = new GameObject(name).AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = mesh;
+        return renderer;
+    }
+
+    [Fact]
     public void A_shake_puts_the_transform_back_exactly_where_it_was()
     {
         var go = new GameObject("G");

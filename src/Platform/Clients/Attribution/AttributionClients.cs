@@ -1,20 +1,12 @@
 namespace MouthSurgery.Platform;
 
-/// <summary>
-/// The attribution client the SDK talks to. Unless a real client is installed, the local stand-in of the
-/// current engine answers, recording every event in the event database. Main thread only.
-/// </summary>
+/// <summary>The attribution client of the current engine (see <see cref="ClientRegistry"/>). Main thread only.</summary>
 public static class AttributionClients
 {
-    private static IAttributionClient? s_current;
-
-    /// <summary>The attribution client; null installs the stand-in again.</summary>
+    /// <summary>The attribution client; null goes back to the provided one.</summary>
     public static IAttributionClient Current
     {
-        get => s_current ?? LocalEventClients.Current.Attribution;
-        set => s_current = value;
+        get => Engine.Current.Clients.Get<IAttributionClient>();
+        set => Engine.Current.Clients.Set(value);
     }
-
-    /// <summary>Back to the stand-in. For tests.</summary>
-    public static void Reset() => s_current = null;
 }

@@ -1,0 +1,2 @@
+// The engine's facades and the persistent store are process-wide statics.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
