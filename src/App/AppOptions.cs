@@ -22,6 +22,7 @@ internal sealed class AppOptions
           --size WxH            window size in pixels (default 1280x720)
           --headless            run the same scenes without a window (3 seconds unless limited)
           --demo                open the engine's demo scene instead of the game
+          --sdk-inspector       show the SDK inspector from the start (F12 shows and hides it)
           --help                show this text
         """;
 
@@ -53,6 +54,9 @@ internal sealed class AppOptions
     /// <summary>Open the demo scene instead of the gameplay scene.</summary>
     public bool Demo { get; private set; }
 
+    /// <summary>Show the SDK inspector from the first frame.</summary>
+    public bool SdkInspector { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads <paramref name="args"/>; false with <paramref name="error"/> set when they do not make sense.</summary>
@@ -65,10 +69,11 @@ internal sealed class AppOptions
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
-            if (name is "--headless" or "--demo" or "--print-ui" or "--help" or "-h")
+            if (name is "--headless" or "--demo" or "--sdk-inspector" or "--print-ui" or "--help" or "-h")
             {
                 options.Headless |= name == "--headless";
                 options.Demo |= name == "--demo";
+                options.SdkInspector |= name == "--sdk-inspector";
                 options.PrintUi |= name == "--print-ui";
                 options.ShowHelp |= name is "--help" or "-h";
                 continue;

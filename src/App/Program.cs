@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using LumoCore;
 using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
@@ -60,6 +61,7 @@ public static class Program
         using (QuitOnSignals(host.Engine))
         {
             host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
+            SdkInspector.Install(options.SdkInspector);
             Script(host.Script, options);
             Clock clock = host.Engine.Clock;
             bool running = true;
@@ -135,6 +137,7 @@ public static class Program
         {
             host.Engine.Screen.Resize(options.Width, options.Height);
             host.LoadScene(RegisterScenes(host.Engine, options));
+            SdkInspector.Install(options.SdkInspector);
             Clock clock = host.Engine.Clock;
             do
             {

@@ -11,7 +11,7 @@ namespace MouthSurgery.Clients;
 /// database cannot be written (locked by another program, read-only) the records wait in memory, up to
 /// a bound, and the writer tries again every second; the outage is logged once and so is the recovery.
 /// </summary>
-internal sealed class LocalEventStore
+internal sealed class LocalEventStore : IEventJournal
 {
     public const string FileName = "events.db";
 
@@ -37,6 +37,7 @@ internal sealed class LocalEventStore
 
     // Main thread.
     private long _accepted;
+    private long _droppedInAll;
     private bool _closed;
 
     // Shared: written by one side, read by the other.
@@ -70,6 +71,12 @@ internal sealed class LocalEventStore
     /// <summary>Records accepted but not yet written; for the quit message.</summary>
     public long Unwritten => _accepted - Volatile.Read(ref _settled);
 
+    public long Written => Volatile.Read(ref _settled);
+
+    public long Dropped => _droppedInAll;
+
+    long IEventJournal.Waiting => Unwritten;
+
     /// <summary>Hands one record to the writer. Main thread; never blocks.</summary>
     public void Record(in EventRecord record)
     {
@@ -85,6 +92,7 @@ internal sealed class LocalEventStore
         }
 
         Interlocked.Increment(ref _dropped);
+        _droppedInAll++;
         if (_reportDrops)
         {
             _reportDrops = false;

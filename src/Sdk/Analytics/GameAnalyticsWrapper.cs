@@ -19,6 +19,9 @@ public static class GameAnalyticsWrapper
 
     internal static IReadOnlyCollection<BaseAnalyticsEvent> QueuedEvents => s_queuedEvents;
 
+    /// <summary>The last records sent to the client; for the SDK inspector.</summary>
+    internal static RecentlySent<BaseAnalyticsEvent> RecentlySent => s_sender.Recent;
+
     /// <summary>The client the records go to: the one started, or the installed one before the start.</summary>
     internal static IGameplayAnalyticsClient Client => s_client ?? AnalyticsClients.Gameplay;
 
@@ -91,6 +94,7 @@ public static class GameAnalyticsWrapper
         IsDisabled = false;
         s_client = null;
         s_queuedEvents.Clear();
+        s_sender.Recent.Clear();
     }
 
     private static void Enqueue(BaseAnalyticsEvent record)

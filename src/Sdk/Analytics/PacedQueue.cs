@@ -30,6 +30,8 @@ internal sealed class PacedQueue<T> : IEnumerator where T : class
 
     object IEnumerator.Current => s_pause;
 
+    public RecentlySent<T> Recent { get; } = new();
+
     /// <summary>Starts sending unless a sender is already running, nothing waits or sending must wait.</summary>
     public void Send()
     {
@@ -58,7 +60,9 @@ internal sealed class PacedQueue<T> : IEnumerator where T : class
             return false;
         }
 
-        _send(_items.Dequeue());
+        T item = _items.Dequeue();
+        _send(item);
+        Recent.Add(item, Time.UtcNow);
         return true;
     }
 
