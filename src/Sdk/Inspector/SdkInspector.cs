@@ -30,6 +30,9 @@ public sealed class SdkInspector : Behaviour
 
     public bool IsShown { get; private set; }
 
+    /// <summary>Readings of the modules so far; for tests of the pace.</summary>
+    internal int Refreshes { get; private set; }
+
     /// <summary>Adds the inspector, kept across scene loads, to the running engine; shown at once when asked.</summary>
     public static SdkInspector Install(bool shown)
     {
@@ -111,6 +114,7 @@ public sealed class SdkInspector : Behaviour
     private void Refresh()
     {
         _sinceRefresh = 0f;
+        Refreshes++;
         for (int i = 0; i < _layout.Length; i++)
         {
             _text.Clear();
