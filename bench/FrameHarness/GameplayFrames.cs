@@ -21,6 +21,24 @@ internal static class GameplayFrames
 
     public static bool Measure(DesktopHost host)
     {
+        OpenOverview(host);
+        Engine engine = host.Engine;
+        Clock clock = engine.Clock;
+        RawScene scene = SceneSnapshot.Take(engine);
+        int draws = scene.Views.Sum(v => v.Items.Length);
+        int particles = engine.Rendering.ParticleSystems.AsSpan().Length;
+        Console.WriteLine($"gameplay overview at {engine.Screen.Width}x{engine.Screen.Height}, {clock.GameTime:0.0} s in: {draws} draws of {scene.Meshes.Count} meshes "
+            + $"by {scene.Views.Count} cameras; ours also lays out and draws the UI and {particles} particle systems");
+        using var raw = new RawLoop(scene);
+        (FrameStats ours, FrameStats reference) = FrameComparison.Interleave(host, raw);
+        bool median = Budget("gameplay, median", reference.Median, ours.Median);
+        bool p99 = Budget("gameplay, 99th percentile", reference.P99, ours.P99);
+        return median && p99;
+    }
+
+    /// <summary>Loads the gameplay scene and plays it to the overview, past the fly-in and the case description.</summary>
+    public static void OpenOverview(DesktopHost host)
+    {
         Engine engine = host.Engine;
         GameContent.Register(engine);
         engine.Scenes.LoadSceneNow(GameContent.GameplayBuildIndex);
@@ -39,17 +57,6 @@ internal static class GameplayFrames
         {
             throw new InvalidOperationException("The Operate tap did not close the case description.");
         }
-
-        RawScene scene = SceneSnapshot.Take(engine);
-        int draws = scene.Views.Sum(v => v.Items.Length);
-        int particles = engine.Rendering.ParticleSystems.AsSpan().Length;
-        Console.WriteLine($"gameplay overview at {engine.Screen.Width}x{engine.Screen.Height}, {clock.GameTime:0.0} s in: {draws} draws of {scene.Meshes.Count} meshes "
-            + $"by {scene.Views.Count} cameras; ours also lays out and draws the UI and {particles} particle systems");
-        using var raw = new RawLoop(scene);
-        (FrameStats ours, FrameStats reference) = FrameComparison.Interleave(host, raw);
-        bool median = Budget("gameplay, median", reference.Median, ours.Median);
-        bool p99 = Budget("gameplay, 99th percentile", reference.P99, ours.P99);
-        return median && p99;
     }
 
     private static void TickBefore(DesktopHost host, double limit, string what)

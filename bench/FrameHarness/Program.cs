@@ -7,7 +7,8 @@ namespace MouthSurgery.FrameHarness;
 
 /// <summary>
 /// Frame times of the engine's desktop drawing against a raw library loop over the same meshes, 200 meshes
-/// under the full UI against the 60 fps budget, time to first frame, and allocation in steady state; with --gameplay, the gameplay scene's overview instead. Run
+/// under the full UI against the 60 fps budget, time to first frame, and allocation in steady state; with --gameplay, the gameplay scene's overview
+/// instead, and with --sdk-inspector that overview with the SDK inspector shown against hidden. Run
 /// under a display (for example xvfb-run) in Release.
 /// </summary>
 public static class Program
@@ -24,11 +25,15 @@ public static class Program
         }
         if (args is [GameplayFrames.Flag])
         {
-            return RunGameplay();
+            return RunGameplay(GameplayFrames.Measure);
+        }
+        if (args is [InspectorFrames.Flag])
+        {
+            return RunGameplay(InspectorFrames.Measure);
         }
         if (args.Length > 0)
         {
-            Console.Error.WriteLine($"usage: FrameHarness [{GameplayFrames.Flag}]");
+            Console.Error.WriteLine($"usage: FrameHarness [{GameplayFrames.Flag} | {InspectorFrames.Flag}]");
             return 64;
         }
         if (!TryOpen(out DesktopHost? host))
@@ -50,7 +55,7 @@ public static class Program
     }
 
     /// <summary>The gameplay scene keeps its preferences in a directory of its own, gone afterwards.</summary>
-    private static int RunGameplay()
+    private static int RunGameplay(Func<DesktopHost, bool> measure)
     {
         string data = Directory.CreateTempSubdirectory("mouthsurgery-frames-").FullName;
         PersistentData.Override(data);
@@ -64,7 +69,7 @@ public static class Program
             using (host)
             {
                 Console.WriteLine($"frame times, {FrameComparison.WarmUpFrames} warm-up and {FrameComparison.MeasuredFrames} measured frames each, interleaved in blocks of {FrameComparison.BlockFrames}");
-                met = GameplayFrames.Measure(host);
+                met = measure(host);
             }
             return met ? 0 : 1;
         }
