@@ -19,7 +19,7 @@ internal sealed class InspectorView
     private const float BodySize = 22f;
 
     private static readonly Color s_sheet = new(0.05f, 0.06f, 0.08f, 0.84f);
-    private static readonly Color s_title = new(1f, 0.82f, 0.3f);
+    internal static readonly Color TitleColor = new(1f, 0.82f, 0.3f);
     private static readonly Color s_body = new(0.92f, 0.94f, 0.96f);
 
     private readonly Text[] _bodies;
@@ -37,14 +37,14 @@ internal sealed class InspectorView
         Image sheet = Place(new GameObject("Sheet", root.Transform), new Vector2(Left, 0f), new Vector2(1920f - Left, 1080f)).AddComponent<Image>();
         sheet.Color = s_sheet;
         sheet.RaycastTarget = false;
-        AddText(root.Transform, "Heading", new Vector2(Left + Gap, 12f), new Vector2(1200f, 34f), "SDK inspector · F12 hides it", 26f, s_title);
+        AddText(root.Transform, "Heading", new Vector2(Left + Gap, 12f), new Vector2(1200f, 34f), "SDK inspector · F12 hides it", 26f, TitleColor);
 
         _bodies = new Text[layout.Count];
         for (int i = 0; i < layout.Count; i++)
         {
             (IInspectorPanel panel, int column, float top, float height) = layout[i];
             float x = Left + Gap + (column * (ColumnWidth + Gap));
-            AddText(root.Transform, panel.Title + "Title", new Vector2(x, top), new Vector2(ColumnWidth, TitleSize + 6f), panel.Title, TitleSize, s_title);
+            AddText(root.Transform, panel.Title + "Title", new Vector2(x, top), new Vector2(ColumnWidth, TitleSize + 6f), panel.Title, TitleSize, TitleColor);
             _bodies[i] = AddText(root.Transform, panel.Title + "Body", new Vector2(x, top + TitleSize + 8f), new Vector2(ColumnWidth, height - TitleSize - 8f), string.Empty, BodySize, s_body);
         }
     }
