@@ -67,11 +67,7 @@ public class AnalyticsBenchmarks
     public void Cleanup()
     {
         _host.Dispose();
-        LumoAnalyticsManager.Reset();
-        GameAnalyticsWrapper.Reset();
-        LumoCoreLog.Reset();
-        LumoCoreSettingsLoader.Reset();
-        Preferences.Reset();
+        SdkStatics.Reset();
         PersistentData.Override(null);
         Log.SetSink(null);
         Directory.Delete(_directory, recursive: true);

@@ -1,3 +1,4 @@
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 using MouthSurgery.Platform.Desktop;
@@ -40,6 +41,7 @@ internal static class GameplayFrames
     public static void OpenOverview(DesktopHost host)
     {
         Engine engine = host.Engine;
+        LocalClients.Install(engine);
         GameContent.Register(engine);
         engine.Scenes.LoadSceneNow(GameContent.GameplayBuildIndex);
         Clock clock = engine.Clock;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseArchitecture.Variables;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -17,11 +18,10 @@ internal sealed class GameplayExpectation : IDisposable
     public GameplayExpectation(int width, int height)
     {
         PersistentData.Override(_dataDirectory);
-        Preferences.Reset();
-        DBManager.Reset();
-        AudioSystem.Reset();
+        GameStatics.Reset();
         _host = new HeadlessHost(60);
         _host.Engine.Screen.Resize(width, height);
+        LocalClients.Install(_host.Engine);
         GameContent.Register(_host.Engine);
         _host.LoadScene(GameContent.GameplayBuildIndex);
     }
@@ -92,9 +92,7 @@ internal sealed class GameplayExpectation : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        AudioSystem.Reset();
-        DBManager.Reset();
-        Preferences.Reset();
+        GameStatics.Reset();
         PersistentData.Override(null);
         Directory.Delete(_dataDirectory, recursive: true);
     }

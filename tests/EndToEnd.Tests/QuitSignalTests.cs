@@ -1,15 +1,10 @@
 using MouthSurgery.App;
-using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;
 
 /// <summary>A termination signal ends the game as closing its window does.</summary>
 public sealed class QuitSignalTests
 {
-    private readonly ITestOutputHelper _output;
-
-    public QuitSignalTests(ITestOutputHelper output) => _output = output;
-
     [SkippableFact]
     public void A_terminated_game_leaves_its_loop_and_quits_normally()
     {

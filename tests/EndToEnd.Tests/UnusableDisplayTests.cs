@@ -1,15 +1,10 @@
 using MouthSurgery.App;
-using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;
 
 /// <summary>A display that is named but cannot give a window: a clear line and exit code 2, never a native crash.</summary>
 public sealed class UnusableDisplayTests
 {
-    private readonly ITestOutputHelper _output;
-
-    public UnusableDisplayTests(ITestOutputHelper output) => _output = output;
-
     [SkippableFact]
     public void A_display_nobody_serves_is_refused()
     {

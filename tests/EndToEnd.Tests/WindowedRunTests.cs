@@ -1,7 +1,6 @@
 using System.Numerics;
 using MouthSurgery.App;
 using MouthSurgery.Platform;
-using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;
 
@@ -16,10 +15,7 @@ public sealed class WindowedRunTests : IDisposable
 
     private static Screenshot? s_shot;
 
-    private readonly ITestOutputHelper _output;
     private readonly DemoSceneExpectation _scene = new(Width, Height);
-
-    public WindowedRunTests(ITestOutputHelper output) => _output = output;
 
     public void Dispose() => _scene.Dispose();
 

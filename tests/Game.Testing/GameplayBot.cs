@@ -2,6 +2,7 @@ using System.Numerics;
 using BaseArchitecture.Events;
 using BaseArchitecture.Variables;
 using LumoCore;
+using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
@@ -20,12 +21,10 @@ public abstract class GameplayBot : IDisposable
         _dataDirectory = Path.Combine(Path.GetTempPath(), "ms-bot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDirectory);
         PersistentData.Override(_dataDirectory);
-        Preferences.Reset();
-        DBManager.Reset();
-        AudioSystem.Reset();
-        LumoCoreSDK.Reset();
+        GameStatics.Reset();
         Log.SetSink((level, message) => Logged.Add((level, message)));
         Host = new HeadlessHost(60);
+        LocalClients.Install(Host.Engine);
         GameContent.Register(Host.Engine);
     }
 
@@ -37,8 +36,6 @@ public abstract class GameplayBot : IDisposable
 
     /// <summary>Game seconds played so far; the speed check divides it by the wall time.</summary>
     public double PlayedSeconds => Now;
-
-    protected T Asset<T>(string name) where T : Asset => Assets.Load<T>(name);
 
     protected void LoadGameplay() => Host.LoadScene(GameContent.GameplayBuildIndex);
 
@@ -97,11 +94,8 @@ public abstract class GameplayBot : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AudioSystem.Reset();
-        LumoCoreSDK.Reset();
         Log.SetSink(null);
-        DBManager.Reset();
-        Preferences.Reset();
+        GameStatics.Reset();
         PersistentData.Override(null);
         Directory.Delete(_dataDirectory, recursive: true);
         GC.SuppressFinalize(this);

@@ -17,15 +17,15 @@ public sealed class TutorialLevelPlay : GameplayBot
     public void PlayToTheEnd()
     {
         LoadGameplay();
-        DiseaseBoard board = Asset<DiseaseBoard>(AssetNames.DiseaseBoard);
-        DBBool tutorial = Asset<DBBool>(AssetNames.IsTutorial);
-        CurrentTool held = Asset<CurrentTool>(AssetNames.CurrentTool);
-        Func<int> levelStarts = Count(Asset<GameEvent>(AssetNames.LevelStartEvent));
-        Func<int> steps = Count(Asset<GameEvent>(AssetNames.DiseaseStepComplete));
-        Func<int> treated = Count(Asset<GameEvent>(AssetNames.DiseaseTreated));
-        Func<int> wrongTools = Count(Asset<GameEvent>(AssetNames.WrongToolApplied));
-        Func<int> toolHands = Count(Asset<GameEvent>(AssetNames.ToolHandShow));
-        Func<int> teethHands = Count(Asset<GameEvent>(AssetNames.HandShowForTeeth));
+        DiseaseBoard board = GameAssets.Board.Load();
+        DBBool tutorial = GameAssets.IsTutorial.Load();
+        CurrentTool held = GameAssets.CurrentTool.Load();
+        Func<int> levelStarts = Count(GameAssets.LevelStartEvent.Load());
+        Func<int> steps = Count(GameAssets.DiseaseStepComplete.Load());
+        Func<int> treated = Count(GameAssets.DiseaseTreated.Load());
+        Func<int> wrongTools = Count(GameAssets.WrongToolApplied.Load());
+        Func<int> toolHands = Count(GameAssets.ToolHandShow.Load());
+        Func<int> teethHands = Count(GameAssets.HandShowForTeeth.Load());
         Host.Step();
 
         // Before the level starts every condition is off and the board is empty.
@@ -88,7 +88,7 @@ public sealed class TutorialLevelPlay : GameplayBot
         double cut = TreatStage(teeth, steps, 1);
         Assert.False(tutorial);
         Assert.False(teeth.Hand.ActiveSelf);
-        Assert.Equal(0, Preferences.Current.GetInt(AssetNames.IsTutorialKey, 1));
+        Assert.Equal(0, Preferences.Current.GetInt(GameAssets.IsTutorialKey, 1));
         Assert.InRange(cut, 11.65 - Frame, 11.65 + (3 * Frame));
         Assert.True(board.CurrentBoardInfo[0].IsComplete);
         Assert.False(board.CurrentBoardInfo[1].IsComplete);
@@ -122,7 +122,7 @@ public sealed class TutorialLevelPlay : GameplayBot
 
         // The level-complete screen is asked for 2.2 s later; the game has no template for it yet, so the
         // bot hands the spawner a stand-in screen to see the request.
-        UISpawnHander spawner = Asset<UISpawnHander>(AssetNames.UISpawnHander);
+        UISpawnHander spawner = GameAssets.Spawner.Load();
         bool levelComplete = false;
         var standIn = new Template("Level complete", () =>
         {
@@ -148,7 +148,7 @@ public sealed class TutorialLevelPlay : GameplayBot
     {
         TapCollider(disease._collider, "the condition");
         double start = Now;
-        Assert.True(Asset<Bool>(AssetNames.IsTreating), "the stage did not start");
+        Assert.True(GameAssets.IsTreating.Load(), "the stage did not start");
         Await(() => steps() == stepsAfter, 15, "stage " + stepsAfter);
         return Now - start;
     }

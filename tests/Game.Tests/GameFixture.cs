@@ -20,9 +20,7 @@ public abstract class GameFixture : IDisposable
         _dataDirectory = Path.Combine(Path.GetTempPath(), "ms-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDirectory);
         PersistentData.Override(_dataDirectory);
-        Preferences.Reset();
-        DBManager.Reset();
-        AudioSystem.Reset();
+        GameStatics.Reset();
         Log.SetSink((level, message) => Logged.Add((level, message)));
         Host = new HeadlessHost();
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -125,10 +123,8 @@ public abstract class GameFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        AudioSystem.Reset();
         Log.SetSink(null);
-        DBManager.Reset();
-        Preferences.Reset();
+        GameStatics.Reset();
         PersistentData.Override(null);
         Directory.Delete(_dataDirectory, recursive: true);
         GC.SuppressFinalize(this);

@@ -4,14 +4,13 @@ using MouthSurgery.Platform;
 namespace Sdk.Testing;
 
 /// <summary>
-/// <see cref="SdkFixture"/> with the SDK settings registered and the analytics and attribution state of
-/// a fresh process; clients are the stand-ins unless a test installs a fake.
+/// <see cref="SdkFixture"/> with the SDK settings registered; clients are the stand-ins unless a test
+/// installs a fake.
 /// </summary>
 public abstract class AnalyticsFixture : SdkFixture
 {
     protected AnalyticsFixture()
     {
-        ForgetAnalyticsState();
         Settings = Host.Engine.Assets.Add(Asset.Create<LumoCoreSettings>(LumoCoreSettings.SETTING_RESOURCES_PATH));
     }
 
@@ -19,27 +18,10 @@ public abstract class AnalyticsFixture : SdkFixture
 
     protected double Now => Host.Engine.Clock.RealtimeSinceStartup;
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        ForgetAnalyticsState();
-        GC.SuppressFinalize(this);
-    }
-
     /// <summary>Lines of the given level, of any origin, that contain <paramref name="text"/>.</summary>
     protected int CountLogged(LogLevel level, string text) =>
         Logged.Count(line => line.Level == level && line.Message.Contains(text, StringComparison.Ordinal));
 
     protected static CustomAdPaidEventArgs Impression(double revenue, SupportedMediations mediation = SupportedMediations.ApplovinMax, LumoAdType adType = LumoAdType.Interstitial) =>
         new(mediation, revenue, "unit-1", "USD", "exact", "network-a", adType);
-
-    private static void ForgetAnalyticsState()
-    {
-        LumoAnalyticsManager.Reset();
-        GameAnalyticsWrapper.Reset();
-        FirebaseAnalyticsProvider.Reset();
-        SolarEngineProvider.Reset();
-        AcquisitionProviderManager.Reset();
-        AbstractManager<AnalyticsQueueHost>.ResetInstance();
-    }
 }

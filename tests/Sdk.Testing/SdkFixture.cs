@@ -1,4 +1,3 @@
-using BaseArchitecture.Variables;
 using LumoCore;
 using MouthSurgery.Clients;
 using MouthSurgery.Platform;
@@ -65,13 +64,5 @@ public abstract class SdkFixture : IDisposable
         return host;
     }
 
-    private static void ForgetProcessState()
-    {
-        Preferences.Reset();
-        DBManager.Reset();
-        LumoCoreLog.Reset();
-        LumoCorePrefs.Reset();
-        CrossPromotionPrefs.Reset();
-        LumoCoreSettingsLoader.Reset();
-    }
+    private static void ForgetProcessState() => SdkStatics.Reset();
 }

@@ -16,8 +16,7 @@ public abstract class SharedStateFixture : IDisposable
         DataDirectory = Path.Combine(Path.GetTempPath(), "ms-shared-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         PersistentData.Override(DataDirectory);
-        Preferences.Reset();
-        DBManager.Reset();
+        SharedStateStatics.Reset();
         Log.SetSink((level, message) => Logged.Add((level, message)));
         Host = new HeadlessHost();
     }
@@ -52,8 +51,7 @@ public abstract class SharedStateFixture : IDisposable
     {
         Host.Dispose();
         Log.SetSink(null);
-        DBManager.Reset();
-        Preferences.Reset();
+        SharedStateStatics.Reset();
         PersistentData.Override(null);
         Directory.Delete(DataDirectory, recursive: true);
         GC.SuppressFinalize(this);

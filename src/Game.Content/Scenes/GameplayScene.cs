@@ -18,24 +18,23 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
-        GameplayAssets assets = GameplayAssets.Load();
-        Audio(assets);
+        Audio();
         // Pulled-out pieces fall out of sight below the face.
         Physics.FloorHeight = -6f;
         Lighting();
         MouthInScene mouth = MouthInScene.Build();
-        CameraRigBuilder.Build(assets, out Camera main);
-        TrayBuilder.Build(assets, main.Transform);
-        LevelFlow(assets, Conditions(assets, mouth));
-        Screens(assets);
+        CameraRigBuilder.Build(out Camera main);
+        TrayBuilder.Build(main.Transform);
+        LevelFlow(Conditions(mouth));
+        Screens();
     }
 
-    private static void Audio(GameplayAssets assets)
+    private static void Audio()
     {
         AudioInitializer audio = new GameObject("Audio").AddComponent<AudioInitializer>();
         audio.audioCollection = Assets.Load<AudioClipSO>(SoundContent.ClipTableName);
-        audio.musicGroup = assets.Mixer.Music;
-        audio.sfxGroup = assets.Mixer.Effects;
+        audio.musicGroup = GameAssets.Mixer.Load().Music;
+        audio.sfxGroup = GameAssets.Mixer.Load().Effects;
     }
 
     private static void Lighting()
@@ -49,17 +48,17 @@ public static class GameplayScene
         Engine.Current.Rendering.AmbientLight = s_ambient;
     }
 
-    private static DiseaseUIData[] Conditions(GameplayAssets assets, MouthInScene mouth)
+    private static DiseaseUIData[] Conditions(MouthInScene mouth)
     {
         (GameObject broken, _) = ConditionBuilder.Build<BrokenTeeth>(DiseaseType.TwoTeeth,
             new ConditionBuilder.Placement(new Vector3(0.5f), new Vector3(-0.2f, 0.75f, -2.0f), new Vector3(1.3f, -2.05f, -2.7f)),
-            assets, mouth, (teeth, root) => ConditionRigs.Broken(teeth, root, mouth, assets));
+            mouth, (teeth, root) => ConditionRigs.Broken(teeth, root, mouth));
         (GameObject glass, _) = ConditionBuilder.Build<GlassOnGums>(DiseaseType.PenetratedGlass,
             new ConditionBuilder.Placement(new Vector3(0.45f), new Vector3(0.15f, -0.3f, -1.7f), new Vector3(2.9f, -1.5f, -1.5f)),
-            assets, mouth, (shard, root) => ConditionRigs.Glass(shard, root, mouth));
+            mouth, (shard, root) => ConditionRigs.Glass(shard, root, mouth));
         (GameObject tangled, _) = ConditionBuilder.Build<TangledTooth>(DiseaseType.TangledTeeth,
             new ConditionBuilder.Placement(new Vector3(0.45f, 0.5f, 0.45f), new Vector3(0.2f, 0.7f, -1.9f), new Vector3(2.1f, -1.8f, -2.1f)),
-            assets, mouth, (teeth, root) => ConditionRigs.Tangled(teeth, root, mouth));
+            mouth, (teeth, root) => ConditionRigs.Tangled(teeth, root, mouth));
         return
         [
             new DiseaseUIData { DiseaseType = DiseaseType.TwoTeeth, Disease = broken },
@@ -68,18 +67,18 @@ public static class GameplayScene
         ];
     }
 
-    private static void LevelFlow(GameplayAssets assets, DiseaseUIData[] conditions)
+    private static void LevelFlow(DiseaseUIData[] conditions)
     {
         LevelsHandler levels = new GameObject("Level Flow").AddComponent<LevelsHandler>();
-        levels.CurrentLevelNo = assets.CurrentLevelNo;
+        levels.CurrentLevelNo = GameAssets.CurrentLevelNo.Load();
         levels.AllLevels = LevelTable.Levels();
-        levels.LevelStartEvent = assets.LevelStartEvent;
+        levels.LevelStartEvent = GameAssets.LevelStartEvent.Load();
         levels.AllDiseases = conditions;
-        levels.DiseaseBoard = assets.Board;
+        levels.DiseaseBoard = GameAssets.Board.Load();
     }
 
     /// <summary>The canvas the screens open in, inside the safe area, and the handler that opens the first one.</summary>
-    private static void Screens(GameplayAssets assets)
+    private static void Screens()
     {
         var root = new GameObject(UIRootName);
         Canvas canvas = root.AddComponent<Canvas>();
@@ -90,10 +89,10 @@ public static class GameplayScene
         safeArea.AddComponent<SafeArea>();
 
         UIHandler handler = root.AddComponent<UIHandler>();
-        handler.UISpawnHander = assets.Spawner;
+        handler.UISpawnHander = GameAssets.Spawner.Load();
         handler.SafeArea = safeArea.Transform;
-        handler.DiseaseBoard = assets.Board;
-        handler.OnDiseaseTreated = assets.DiseaseTreated;
-        handler.CurrentLevelNo = assets.CurrentLevelNo;
+        handler.DiseaseBoard = GameAssets.Board.Load();
+        handler.OnDiseaseTreated = GameAssets.DiseaseTreated.Load();
+        handler.CurrentLevelNo = GameAssets.CurrentLevelNo.Load();
     }
 }

@@ -14,7 +14,6 @@ public static class DescriptionScreenTemplate
 
     public static GameObject Build()
     {
-        GameplayAssets assets = GameplayAssets.Load();
         GameObject root = UiKit.Stretched(null, "Description Screen");
         DescriptionScreen screen = root.AddComponent<DescriptionScreen>();
         // The dimmer takes the pointer, so nothing behind the card can be tapped.
@@ -35,13 +34,13 @@ public static class DescriptionScreenTemplate
         hand.SetActive(false);
         screen.HandObj = hand;
 
-        screen.UISpawnHander = assets.Spawner;
-        screen.CurrentLevelNo = assets.CurrentLevelNo;
+        screen.UISpawnHander = GameAssets.Spawner.Load();
+        screen.CurrentLevelNo = GameAssets.CurrentLevelNo.Load();
         screen.AllLevelInfo = LevelTable.Descriptions();
-        screen.LevelStartEvent = assets.LevelStartEvent;
-        screen.popupSFX = GameplayAssets.Sound(SceneSound.ScreenPopup);
+        screen.LevelStartEvent = GameAssets.LevelStartEvent.Load();
+        screen.popupSFX = GameAssets.Sound(SceneSound.ScreenPopup);
         screen.popupSFXDelay = PopupDelay;
-        screen.IsTutorial = assets.IsTutorial;
+        screen.IsTutorial = GameAssets.IsTutorial.Load();
         return root;
     }
 

@@ -20,7 +20,6 @@ public static class HudTemplate
 
     public static GameObject Build()
     {
-        GameplayAssets assets = GameplayAssets.Load();
         GameObject root = UiKit.Stretched(null, "HUD");
         HUD hud = root.AddComponent<HUD>();
 
@@ -46,14 +45,14 @@ public static class HudTemplate
         hand.SetActive(false);
         hud.Hand = hand;
 
-        hud.DiseaseBoard = assets.Board;
-        hud.onCameraFocusChange = assets.CameraFocusChange;
-        hud.OnDiseaseTreated = assets.DiseaseTreated;
-        hud.HideUIBoard = assets.HideUIBoard;
-        hud.IsTutorial = assets.IsTutorial;
-        hud.BoardUIUpdateEvent = assets.BoardUIUpdateEvent;
-        hud.cameraReset = assets.CameraReset;
-        hud.IsCameraRightRotate = assets.CameraRightRotate;
+        hud.DiseaseBoard = GameAssets.Board.Load();
+        hud.onCameraFocusChange = GameAssets.CameraFocusChange.Load();
+        hud.OnDiseaseTreated = GameAssets.DiseaseTreated.Load();
+        hud.HideUIBoard = GameAssets.HideUIBoard.Load();
+        hud.IsTutorial = GameAssets.IsTutorial.Load();
+        hud.BoardUIUpdateEvent = GameAssets.BoardUIUpdateEvent.Load();
+        hud.cameraReset = GameAssets.CameraReset.Load();
+        hud.IsCameraRightRotate = GameAssets.CameraRightRotate.Load();
         return root;
     }
 }

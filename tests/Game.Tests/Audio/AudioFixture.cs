@@ -9,7 +9,7 @@ public abstract class AudioFixture : IDisposable
 
     protected AudioFixture()
     {
-        AudioSystem.Reset();
+        GameStatics.Reset();
         Host = new HeadlessHost();
         Log.SetSink((level, message) => Logged.Add((level, message)));
         Mixer = Asset.Create<AudioMixer>();
@@ -60,8 +60,8 @@ public abstract class AudioFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        AudioSystem.Reset();
         Log.SetSink(null);
+        GameStatics.Reset();
         GC.SuppressFinalize(this);
     }
 }

@@ -10,8 +10,8 @@ public sealed class BackTests : GameplayBot
     [Fact]
     public void Back_during_the_scan_leaves_the_next_close_up_with_the_board_and_no_second_analysis()
     {
-        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
-        Asset<Int>(AssetNames.CurrentLevelNo).SetValue(0);
+        GameAssets.IsTutorial.Load().SetValue(false);
+        GameAssets.CurrentLevelNo.Load().SetValue(0);
         LoadGameplay();
         Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen");
         Host.Step();
@@ -45,7 +45,7 @@ public sealed class BackTests : GameplayBot
     [InlineData(true)]
     public void The_back_button_and_escape_click_and_take_the_camera_out_of_the_close_up(bool escape)
     {
-        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        GameAssets.IsTutorial.Load().SetValue(false);
         LoadGameplay();
         Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen");
         Host.Step();

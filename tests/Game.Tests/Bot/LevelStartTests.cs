@@ -21,7 +21,7 @@ public sealed class LevelStartTests : GameplayBot
     [Fact]
     public void Reloading_the_gameplay_scene_leaves_no_tween_of_the_old_one_running()
     {
-        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        GameAssets.IsTutorial.Load().SetValue(false);
         var running = new List<int>();
         for (int load = 0; load < 3; load++)
         {
@@ -38,8 +38,8 @@ public sealed class LevelStartTests : GameplayBot
     [MemberData(nameof(Levels))]
     public void A_level_describes_its_case_and_starts_with_its_conditions(int level)
     {
-        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
-        Asset<Int>(AssetNames.CurrentLevelNo).SetValue(level);
+        GameAssets.IsTutorial.Load().SetValue(false);
+        GameAssets.CurrentLevelNo.Load().SetValue(level);
         LoadGameplay();
         Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen");
         // Drawn in this frame, before the screen's start: the tutorial's hand must not flash.
@@ -53,7 +53,7 @@ public sealed class LevelStartTests : GameplayBot
         TapButton(DescriptionScreenTemplate.OperateButtonName);
         Host.Step();
 
-        DiseaseBoard board = Asset<DiseaseBoard>(AssetNames.DiseaseBoard);
+        DiseaseBoard board = GameAssets.Board.Load();
         DiseaseType[] wanted = LevelTable.Levels()[level].Diseases;
         // The board lists them in the scene's order of conditions, whatever the level's order.
         DiseaseType[] sceneOrder = [DiseaseType.TwoTeeth, DiseaseType.PenetratedGlass, DiseaseType.TangledTeeth];
@@ -76,18 +76,18 @@ public sealed class LevelStartTests : GameplayBot
     [Fact]
     public void A_reloaded_scene_starts_from_an_empty_board_with_the_same_assets()
     {
-        Asset<DBBool>(AssetNames.IsTutorial).SetValue(false);
+        GameAssets.IsTutorial.Load().SetValue(false);
         LoadGameplay();
         Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen");
         TapButton(DescriptionScreenTemplate.OperateButtonName);
-        DiseaseBoard board = Asset<DiseaseBoard>(AssetNames.DiseaseBoard);
+        DiseaseBoard board = GameAssets.Board.Load();
         Assert.Single(board.AllLevelDiseases);
-        Func<int> starts = Count(Asset<GameEvent>(AssetNames.LevelStartEvent));
+        Func<int> starts = Count(GameAssets.LevelStartEvent.Load());
 
         LoadGameplay();
         Host.Step(2);
 
-        Assert.Same(board, Asset<DiseaseBoard>(AssetNames.DiseaseBoard));
+        Assert.Same(board, GameAssets.Board.Load());
         Assert.Empty(board.AllLevelDiseases);
         Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen again");
         TapButton(DescriptionScreenTemplate.OperateButtonName);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BaseArchitecture.Events;
 using BaseArchitecture.Variables;
+using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
 namespace Game.Tests.CameraControl;
@@ -17,15 +18,16 @@ public abstract class CameraFixture : GameFixture
 
     protected CameraFixture(bool animateOnStart = false)
     {
-        LevelStart = NewAsset<GameEvent>();
-        CameraReset = NewAsset<GameEvent>();
-        WrongTool = NewAsset<GameEvent>();
-        FocusChange = NewAsset<GameEventWithFocusPoint>();
-        CameraFocused = NewAsset<GameEventWithBool>();
-        RightRotate = NewAsset<GameEventWithBool>();
-        ToolHandShow = NewAsset<GameEvent>();
-        HandShowForTeeth = NewAsset<GameEvent>();
-        IsTreating = Flag();
+        GameAssets.Register(Host.Engine.Assets);
+        LevelStart = GameAssets.LevelStartEvent.Load();
+        CameraReset = GameAssets.CameraReset.Load();
+        WrongTool = GameAssets.WrongToolApplied.Load();
+        FocusChange = GameAssets.CameraFocusChange.Load();
+        CameraFocused = GameAssets.CameraFocused.Load();
+        RightRotate = GameAssets.CameraRightRotate.Load();
+        ToolHandShow = GameAssets.ToolHandShow.Load();
+        HandShowForTeeth = GameAssets.HandShowForTeeth.Load();
+        IsTreating = GameAssets.IsTreating.Load();
         IsTutorial = Tutorial(false);
         MainCamera.FieldOfView = 40;
         Build(() =>

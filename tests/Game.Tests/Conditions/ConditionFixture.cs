@@ -1,6 +1,7 @@
 using System.Numerics;
 using BaseArchitecture.Events;
 using BaseArchitecture.Variables;
+using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
 namespace Game.Tests.Conditions;
@@ -16,19 +17,20 @@ public abstract class ConditionFixture : GameFixture
 
     protected ConditionFixture()
     {
-        CameraReset = NewAsset<GameEvent>();
-        WrongTool = NewAsset<GameEvent>();
-        DiseaseTreated = NewAsset<GameEvent>();
-        StepComplete = NewAsset<GameEvent>();
-        BoardUIUpdate = NewAsset<GameEvent>();
-        HideUIBoard = NewAsset<GameEvent>();
-        LevelStart = NewAsset<GameEvent>();
-        CameraFocused = NewAsset<GameEventWithBool>();
-        FocusChange = NewAsset<GameEventWithFocusPoint>();
-        IsTreating = Flag();
+        GameAssets.Register(Host.Engine.Assets);
+        CameraReset = GameAssets.CameraReset.Load();
+        WrongTool = GameAssets.WrongToolApplied.Load();
+        DiseaseTreated = GameAssets.DiseaseTreated.Load();
+        StepComplete = GameAssets.DiseaseStepComplete.Load();
+        BoardUIUpdate = GameAssets.BoardUIUpdateEvent.Load();
+        HideUIBoard = GameAssets.HideUIBoard.Load();
+        LevelStart = GameAssets.LevelStartEvent.Load();
+        CameraFocused = GameAssets.CameraFocused.Load();
+        FocusChange = GameAssets.CameraFocusChange.Load();
+        IsTreating = GameAssets.IsTreating.Load();
         IsTutorial = Tutorial(false);
-        Current = NewAsset<CurrentTool>();
-        Board = NewAsset<DiseaseBoard>();
+        Current = GameAssets.CurrentTool.Load();
+        Board = GameAssets.Board.Load();
         GreySprite = new Sprite("Grey", null, new Rect(0, 0, 8, 8));
         Build(() =>
         {
@@ -143,16 +145,8 @@ public abstract class ConditionFixture : GameFixture
             ScriptedDisease disease = part.AddComponent<ScriptedDisease>();
             disease.DiseaseName = name;
             disease.diseaseStages = parts[i].ToList();
-            disease.currentTool = Current;
-            disease.cameraReset = CameraReset;
-            disease.onWrongToolApplied = WrongTool;
-            disease.OnDiseaseTreated = DiseaseTreated;
-            disease.isCameraFocused = CameraFocused;
-            disease.isTreating = IsTreating;
-            disease.hitMask = 1 << DiseaseLayer;
+            DiseaseWiring.Wire(disease, AddBox(part, 0.8f), 1 << DiseaseLayer);
             disease.focusPoint = focusPoint;
-            disease._collider = AddBox(part, 0.8f);
-            disease.DiseaseStepComplete = StepComplete;
             diseases[i] = disease;
         }
 

@@ -3,6 +3,7 @@ using BaseArchitecture.Events;
 using BaseArchitecture.Variables;
 using Game.Tests.Conditions;
 using LumoCore;
+using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
 namespace Game.Tests.Screens;
@@ -19,21 +20,21 @@ public abstract class ScreenFixture : GameFixture
 
     protected ScreenFixture()
     {
-        ForgetSdkState();
         LumoAnalyticsManager.OnLogDesignEvent += Designs.Add;
         LumoAnalyticsManager.OnLogProgressionEvent += e => Progressions.Add($"{e.status} {e.progression1}");
         Host.Engine.Screen.Resize(1080, 1920);
         Spawner = NewAsset<UISpawnHander>();
-        LevelStart = NewAsset<GameEvent>();
-        DiseaseTreated = NewAsset<GameEvent>();
-        BoardUIUpdate = NewAsset<GameEvent>();
-        HideUIBoard = NewAsset<GameEvent>();
-        CameraReset = NewAsset<GameEvent>();
-        FocusChange = NewAsset<GameEventWithFocusPoint>();
-        RightRotate = NewAsset<GameEventWithBool>();
-        CameraFocused = NewAsset<GameEventWithBool>();
+        GameAssets.Register(Host.Engine.Assets);
+        LevelStart = GameAssets.LevelStartEvent.Load();
+        DiseaseTreated = GameAssets.DiseaseTreated.Load();
+        BoardUIUpdate = GameAssets.BoardUIUpdateEvent.Load();
+        HideUIBoard = GameAssets.HideUIBoard.Load();
+        CameraReset = GameAssets.CameraReset.Load();
+        FocusChange = GameAssets.CameraFocusChange.Load();
+        RightRotate = GameAssets.CameraRightRotate.Load();
+        CameraFocused = GameAssets.CameraFocused.Load();
         Level = NewAsset<Int>();
-        Board = NewAsset<DiseaseBoard>();
+        Board = GameAssets.Board.Load();
         IsTutorial = Tutorial(false);
         Popup = new AudioClip("Popup", new float[4000], 1, 8000);
         Spawner.AllScreens =
@@ -147,20 +148,6 @@ public abstract class ScreenFixture : GameFixture
     /// <summary>Lines of the facade that contain <paramref name="text"/>.</summary>
     protected int FacadeLines(string text) =>
         Logged.Count(l => l.Message.Contains($"{LumoCoreLog.PRODUCTTAG}/{LumoCoreSDK.TAG}: {text}", StringComparison.Ordinal));
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        ForgetSdkState();
-        GC.SuppressFinalize(this);
-    }
-
-    private static void ForgetSdkState()
-    {
-        LumoCoreSDK.Reset();
-        LumoAnalyticsManager.Reset();
-        LumoCoreLog.Reset();
-    }
 
     private void BuildScene()
     {

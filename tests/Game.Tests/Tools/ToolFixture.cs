@@ -1,6 +1,7 @@
 using System.Numerics;
 using BaseArchitecture.Events;
 using BaseArchitecture.Variables;
+using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
 namespace Game.Tests.Tools;
@@ -19,14 +20,15 @@ public abstract class ToolFixture : GameFixture
 
     protected ToolFixture()
     {
-        LevelStart = NewAsset<GameEvent>();
-        WrongTool = NewAsset<GameEvent>();
-        DropToolEvent = NewAsset<GameEvent>();
-        CameraFocused = NewAsset<GameEventWithBool>();
-        CameraRightRotate = NewAsset<GameEventWithBool>();
-        ToolHandShow = NewAsset<GameEvent>();
-        IsChangingTool = Flag();
-        Current = NewAsset<CurrentTool>();
+        GameAssets.Register(Host.Engine.Assets);
+        LevelStart = GameAssets.LevelStartEvent.Load();
+        WrongTool = GameAssets.WrongToolApplied.Load();
+        DropToolEvent = GameAssets.DropToolEvent.Load();
+        CameraFocused = GameAssets.CameraFocused.Load();
+        CameraRightRotate = GameAssets.CameraRightRotate.Load();
+        ToolHandShow = GameAssets.ToolHandShow.Load();
+        IsChangingTool = GameAssets.IsChangingTool.Load();
+        Current = GameAssets.CurrentTool.Load();
         IsTutorial = Tutorial(false);
 
         Build(() =>

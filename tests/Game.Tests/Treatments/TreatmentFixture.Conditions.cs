@@ -1,4 +1,5 @@
 using System.Numerics;
+using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
 namespace Game.Tests.Treatments;
@@ -59,16 +60,8 @@ public abstract partial class TreatmentFixture
             disease = root.AddComponent<T>();
             disease.DiseaseName = name;
             disease.diseaseStages = stages.ToList();
-            disease.currentTool = Current;
-            disease.cameraReset = CameraReset;
-            disease.onWrongToolApplied = WrongTool;
-            disease.OnDiseaseTreated = DiseaseTreated;
-            disease.isCameraFocused = CameraFocused;
-            disease.isTreating = IsTreating;
-            disease.hitMask = 1 << DiseaseLayer;
+            DiseaseWiring.Wire(disease, AddBox(root, 0.8f), 1 << DiseaseLayer);
             disease.focusPoint = FocusPoint;
-            disease._collider = AddBox(root, 0.8f);
-            disease.DiseaseStepComplete = StepComplete;
             rig(disease, root);
         });
         Host.Step();

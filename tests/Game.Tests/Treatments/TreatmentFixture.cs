@@ -1,6 +1,7 @@
 using System.Numerics;
 using BaseArchitecture.Events;
 using BaseArchitecture.Variables;
+using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
 namespace Game.Tests.Treatments;
@@ -22,16 +23,17 @@ public abstract partial class TreatmentFixture : GameFixture
 
     protected TreatmentFixture()
     {
-        CameraReset = NewAsset<GameEvent>();
-        WrongTool = NewAsset<GameEvent>();
-        DiseaseTreated = NewAsset<GameEvent>();
-        StepComplete = NewAsset<GameEvent>();
-        LevelStart = NewAsset<GameEvent>();
-        HandShowForTeeth = NewAsset<GameEvent>();
-        CameraFocused = NewAsset<GameEventWithBool>();
-        IsTreating = Flag();
+        GameAssets.Register(Host.Engine.Assets);
+        CameraReset = GameAssets.CameraReset.Load();
+        WrongTool = GameAssets.WrongToolApplied.Load();
+        DiseaseTreated = GameAssets.DiseaseTreated.Load();
+        StepComplete = GameAssets.DiseaseStepComplete.Load();
+        LevelStart = GameAssets.LevelStartEvent.Load();
+        HandShowForTeeth = GameAssets.HandShowForTeeth.Load();
+        CameraFocused = GameAssets.CameraFocused.Load();
+        IsTreating = GameAssets.IsTreating.Load();
         IsTutorial = Tutorial(false);
-        Current = NewAsset<CurrentTool>();
+        Current = GameAssets.CurrentTool.Load();
         Build(() =>
         {
             var tray = new GameObject("Tray");

@@ -13,7 +13,7 @@ internal static class CameraRigBuilder
     public const int OverlaySortingOrder = 20;
     private static readonly Color s_background = new(0.07f, 0.12f, 0.15f);
 
-    public static CameraMovementController Build(GameplayAssets assets, out Camera main)
+    public static CameraMovementController Build(out Camera main)
     {
         var overview = new GameObject("Overview Anchor");
         overview.Transform.LocalPosition = SceneLayout.OverviewEye;
@@ -44,21 +44,21 @@ internal static class CameraRigBuilder
         toolsEye.AddComponent<LensFollower>().Source = main;
 
         CameraShaker shaker = eye.AddComponent<CameraShaker>();
-        shaker.onWrongToolApplied = assets.WrongToolApplied;
+        shaker.onWrongToolApplied = GameAssets.WrongToolApplied.Load();
         shaker.bloodImage = BloodOverlay();
 
         CameraMovementController controller = rig.AddComponent<CameraMovementController>();
-        controller.CameraZoomSound = GameplayAssets.Sound(SceneSound.CameraZoom);
-        controller.IsTutorial = assets.IsTutorial;
-        controller.IsCameraRightRotate = assets.CameraRightRotate;
-        controller.ToolHandShow = assets.ToolHandShow;
-        controller.HandShowForTeeth = assets.HandShowForTeeth;
-        controller.isTreating = assets.IsTreating;
-        controller.onCameraFocusChange = assets.CameraFocusChange;
-        controller.isCameraFocused = assets.CameraFocused;
-        controller.cameraReset = assets.CameraReset;
-        controller.onWrongToolApplied = assets.WrongToolApplied;
-        controller.LevelStartEvent = assets.LevelStartEvent;
+        controller.CameraZoomSound = GameAssets.Sound(SceneSound.CameraZoom);
+        controller.IsTutorial = GameAssets.IsTutorial.Load();
+        controller.IsCameraRightRotate = GameAssets.CameraRightRotate.Load();
+        controller.ToolHandShow = GameAssets.ToolHandShow.Load();
+        controller.HandShowForTeeth = GameAssets.HandShowForTeeth.Load();
+        controller.isTreating = GameAssets.IsTreating.Load();
+        controller.onCameraFocusChange = GameAssets.CameraFocusChange.Load();
+        controller.isCameraFocused = GameAssets.CameraFocused.Load();
+        controller.cameraReset = GameAssets.CameraReset.Load();
+        controller.onWrongToolApplied = GameAssets.WrongToolApplied.Load();
+        controller.LevelStartEvent = GameAssets.LevelStartEvent.Load();
         controller._Camera = main;
         controller.animateCameraOnStart = true;
         controller.camInitailAnimationsTrransform = flyIn.Transform;

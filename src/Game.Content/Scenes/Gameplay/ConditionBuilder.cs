@@ -21,7 +21,7 @@ internal static class ConditionBuilder
     /// given, sets the disease's rig fields and returns the rig's centre in mouth space, where the condition is
     /// tapped and looked at.
     /// </summary>
-    public static (GameObject Root, T Disease) Build<T>(DiseaseType kind, Placement placement, GameplayAssets assets, MouthInScene mouth, Func<T, Transform, Vector3> rig)
+    public static (GameObject Root, T Disease) Build<T>(DiseaseType kind, Placement placement, MouthInScene mouth, Func<T, Transform, Vector3> rig)
         where T : Disease, new()
     {
         string name = ConditionTable.Name(kind);
@@ -37,19 +37,11 @@ internal static class ConditionBuilder
         disease.DiseaseName = name;
         disease.DiseaseType = kind;
         disease.diseaseStages = ConditionTable.Stages(kind);
-        disease.currentTool = assets.CurrentTool;
-        disease.cameraReset = assets.CameraReset;
-        disease.onWrongToolApplied = assets.WrongToolApplied;
-        disease.OnDiseaseTreated = assets.DiseaseTreated;
-        disease.isCameraFocused = assets.CameraFocused;
-        disease.isTreating = assets.IsTreating;
-        disease.hitMask = LayerMask.GetMask("Disease");
-        disease._collider = box;
-        disease.DiseaseStepComplete = assets.DiseaseStepComplete;
+        DiseaseWiring.Wire(disease, box, LayerMask.GetMask("Disease"));
 
-        FocusPoint focus = FocusPointFor(root.Transform, name, centre, placement, assets);
+        FocusPoint focus = FocusPointFor(root.Transform, name, centre, placement);
         disease.focusPoint = focus;
-        focus.DiseaseAnalysis = StationBuilder.Build(assets, root.Transform, placement.Station, focus.Transform, disease);
+        focus.DiseaseAnalysis = StationBuilder.Build(root.Transform, placement.Station, focus.Transform, disease);
         focus.DiseaseAnalysis.focusPoint = focus;
         focus.GetComponent<StationButtonRelay>()!.Station = focus.DiseaseAnalysis;
         parts.AllDisease.Add(disease);
@@ -57,7 +49,7 @@ internal static class ConditionBuilder
     }
 
     /// <summary>A ball in front of the condition, so in the overview a tap lands on it before the condition.</summary>
-    private static FocusPoint FocusPointFor(Transform root, string name, Vector3 centre, Placement placement, GameplayAssets assets)
+    private static FocusPoint FocusPointFor(Transform root, string name, Vector3 centre, Placement placement)
     {
         Vector3 towardsPlayer = Vector3.Normalize(placement.CloseUpOffset) * 0.12f;
         var go = new GameObject("Focus Point", root) { Layer = LayerMask.NameToLayer("FocusPoint") };
@@ -70,9 +62,9 @@ internal static class ConditionBuilder
         var anchor = new GameObject("Close-up Anchor", root);
         (anchor.Transform.Position, anchor.Transform.Rotation) = SceneLayout.CloseUp(centre, placement.CloseUpOffset);
         focus.focusTransform = anchor.Transform;
-        focus.onCameraFocusChange = assets.CameraFocusChange;
+        focus.onCameraFocusChange = GameAssets.CameraFocusChange.Load();
         focus.hitMask = mask;
-        focus.IsTutorial = assets.IsTutorial;
+        focus.IsTutorial = GameAssets.IsTutorial.Load();
         focus._extraDiseaseName = name;
         return focus;
     }

@@ -19,7 +19,7 @@ internal static class ConditionRigs
     /// <summary>A lower tooth on the viewer's left.</summary>
     private const int TangledTeethTooth = 18;
 
-    public static Vector3 Broken(BrokenTeeth teeth, Transform root, MouthInScene mouth, GameplayAssets assets)
+    public static Vector3 Broken(BrokenTeeth teeth, Transform root, MouthInScene mouth)
     {
         var rig = BrokenTeethRig.Build(root, mouth.Model, mouth.Root.Transform, BrokenTeethTooth);
         rig.ApplyTo(teeth);
@@ -27,8 +27,8 @@ internal static class ConditionRigs
         teeth.leftTeethBigPlierParent = Seat(rig.LeftPlierRig);
         teeth.rightTeethBigPlierParent = Seat(rig.RightPlierRig);
         teeth.staplerGunParent = Seat(rig.StaplerRig);
-        teeth.HandShowForTeeth = assets.HandShowForTeeth;
-        teeth.IsTutorial = assets.IsTutorial;
+        teeth.HandShowForTeeth = GameAssets.HandShowForTeeth.Load();
+        teeth.IsTutorial = GameAssets.IsTutorial.Load();
         return rig.Centre;
     }
 

@@ -18,7 +18,7 @@ internal static class StationBuilder
     private const float ScanScale = 1.6f;
     private const float StationScale = 0.75f;
 
-    public static DiseaseAnalysis Build(GameplayAssets assets, Transform condition, Vector3 stationPosition, Transform pinnedTo, Disease disease)
+    public static DiseaseAnalysis Build(Transform condition, Vector3 stationPosition, Transform pinnedTo, Disease disease)
     {
         GameObject scanner = ModelObjects.Instantiate(StationGeometry.AnalysisStation(), condition);
         scanner.Transform.Position = stationPosition;
@@ -68,13 +68,13 @@ internal static class StationBuilder
 
         station.TargetDisease = [disease];
         station.AnalysisUI = ui;
-        station.DiseaseBoard = assets.Board;
-        station.BoardUIUpdateEvent = assets.BoardUIUpdateEvent;
-        station.DiseaseStepComplete = assets.DiseaseStepComplete;
-        station.cameraReset = assets.CameraReset;
-        station.isCameraFocused = assets.CameraFocused;
-        station.HideUIBoard = assets.HideUIBoard;
-        station.IsTutorial = assets.IsTutorial;
+        station.DiseaseBoard = GameAssets.Board.Load();
+        station.BoardUIUpdateEvent = GameAssets.BoardUIUpdateEvent.Load();
+        station.DiseaseStepComplete = GameAssets.DiseaseStepComplete.Load();
+        station.cameraReset = GameAssets.CameraReset.Load();
+        station.isCameraFocused = GameAssets.CameraFocused.Load();
+        station.HideUIBoard = GameAssets.HideUIBoard.Load();
+        station.IsTutorial = GameAssets.IsTutorial.Load();
         station.Hand = hand;
         station.ButtonHand = buttonHand;
         station.ClickButton = click;

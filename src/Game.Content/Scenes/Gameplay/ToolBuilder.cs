@@ -17,14 +17,14 @@ internal static class ToolBuilder
     /// place while it is held; <paramref name="hand"/> is the cutter drill's tutorial hand (one pointing at the
     /// tool is made when none is given).
     /// </summary>
-    public static Tool Build(ToolKind kind, GameplayAssets assets, Transform? parent, GameObject? marker = null, GameObject? hand = null)
+    public static Tool Build(ToolKind kind, Transform? parent, GameObject? marker = null, GameObject? hand = null)
     {
         Model model = kind.Model();
         GameObject root = ModelObjects.Instantiate(model, parent);
         root.Name = kind.Name;
         Tool tool = kind.Type switch
         {
-            ToolType.CutterDrillMachine => Drill(root, model, assets, hand),
+            ToolType.CutterDrillMachine => Drill(root, model, hand),
             ToolType.SprayCan => Spray(root, model),
             _ => root.AddComponent<Tool>(),
         };
@@ -35,21 +35,21 @@ internal static class ToolBuilder
         tool.toolType = kind.Type;
         tool.collider = box;
         tool.toolAnimator = ToolAnimators.Build(root, kind.Type);
-        tool.LevelStartEvent = assets.LevelStartEvent;
+        tool.LevelStartEvent = GameAssets.LevelStartEvent.Load();
         tool.fadeToolObject = marker;
-        tool.pickUpSound = GameplayAssets.Sound(SceneSound.ToolPickUp);
-        tool.IsTutorial = assets.IsTutorial;
+        tool.pickUpSound = GameAssets.Sound(SceneSound.ToolPickUp);
+        tool.IsTutorial = GameAssets.IsTutorial.Load();
         tool.UseInTutorial = kind.UseInTutorial;
         LayerUtility.ChangeLayerRecursively(root, s_toolsLayer);
         return tool;
     }
 
-    private static GrinderCutter Drill(GameObject root, Model model, GameplayAssets assets, GameObject? hand)
+    private static GrinderCutter Drill(GameObject root, Model model, GameObject? hand)
     {
         GrinderCutter drill = root.AddComponent<GrinderCutter>();
         drill.blade = root.Transform.Find(DrillGeometry.BurPart)!;
-        drill.IsCameraRightRotate = assets.CameraRightRotate;
-        drill.ToolHandShowEvent = assets.ToolHandShow;
+        drill.IsCameraRightRotate = GameAssets.CameraRightRotate.Load();
+        drill.ToolHandShowEvent = GameAssets.ToolHandShow.Load();
         drill.Hand = hand ?? PointingHand.Build("Drill Hand", root.Transform, model.Anchor(ToolGeometry.GripAnchor) + new Vector3(0f, 0.4f, 0f), -Vector3.UnitY, 1f);
         return drill;
     }

@@ -12,7 +12,7 @@ internal static class TrayBuilder
 {
     private const float DropZoneScale = 1.5f;
 
-    public static ToolsHandler Build(GameplayAssets assets, Transform camera)
+    public static ToolsHandler Build(Transform camera)
     {
         var root = new GameObject("Tool Tray");
         root.Transform.LocalPosition = SceneLayout.TrayPosition;
@@ -28,7 +28,7 @@ internal static class TrayBuilder
             GameObject? hand = kind.Type == ToolType.CutterDrillMachine
                 ? PointingHand.Build("Drill Hand", root.Transform, slotTop + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 1.1f)
                 : null;
-            Tool tool = ToolBuilder.Build(kind, assets, root.Transform, marker, hand);
+            Tool tool = ToolBuilder.Build(kind, root.Transform, marker, hand);
             (Vector3 position, Quaternion rotation) = ToolGeometry.RestPose(kind.Model(), slotTop);
             tool.Transform.LocalPosition = position;
             tool.Transform.LocalRotation = rotation;
@@ -37,8 +37,8 @@ internal static class TrayBuilder
                 LayerUtility.ChangeLayerRecursively(hand, LayerMask.NameToLayer("Tools"));
             }
         }
-        DropZone(assets, root.Transform);
-        return Handler(assets, root.Transform, camera);
+        DropZone(root.Transform);
+        return Handler(root.Transform, camera);
     }
 
     /// <summary>A glowing ring lying in the slot, shown while the slot's tool is away.</summary>
@@ -51,7 +51,7 @@ internal static class TrayBuilder
         return marker;
     }
 
-    private static void DropZone(GameplayAssets assets, Transform tray)
+    private static void DropZone(Transform tray)
     {
         GameObject zone = ModelObjects.Instantiate(StationGeometry.DropZone(), tray);
         zone.Name = "Drop Zone";
@@ -61,21 +61,21 @@ internal static class TrayBuilder
         box.Size = new Vector3(1f, 0.1f, 1f);
         DropTool drop = zone.AddComponent<DropTool>();
         drop.hitMask = LayerMask.GetMask("Default");
-        drop.dropToolEvent = assets.DropToolEvent;
-        drop.isCameraFocused = assets.CameraFocused;
+        drop.dropToolEvent = GameAssets.DropToolEvent.Load();
+        drop.isCameraFocused = GameAssets.CameraFocused.Load();
     }
 
-    private static ToolsHandler Handler(GameplayAssets assets, Transform tray, Transform camera)
+    private static ToolsHandler Handler(Transform tray, Transform camera)
     {
         var go = new GameObject("Tools Handler");
         ToolsHandler handler = go.AddComponent<ToolsHandler>();
-        handler.ToolsManager = assets.ToolsManager;
+        handler.ToolsManager = GameAssets.ToolsManager.Load();
         handler.hitMask = LayerMask.GetMask("Tools");
-        handler.isChangingTool = assets.IsChangingTool;
-        handler.currentToolSO = assets.CurrentTool;
-        handler.isCameraFocused = assets.CameraFocused;
-        handler.dropTool = assets.DropToolEvent;
-        handler.onWrongToolApplied = assets.WrongToolApplied;
+        handler.isChangingTool = GameAssets.IsChangingTool.Load();
+        handler.currentToolSO = GameAssets.CurrentTool.Load();
+        handler.isCameraFocused = GameAssets.CameraFocused.Load();
+        handler.dropTool = GameAssets.DropToolEvent.Load();
+        handler.onWrongToolApplied = GameAssets.WrongToolApplied.Load();
         handler.ToolsHolder = tray;
         handler.hammer = Holder(camera, ToolType.Hammer);
         handler.Knife = Holder(camera, ToolType.Knife);
