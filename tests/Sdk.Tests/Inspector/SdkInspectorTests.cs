@@ -102,7 +102,13 @@ public sealed class SdkInspectorTests : AnalyticsFixture
         LumoAnalyticsManager.Initialize(Settings, consent: true);
         SdkInspector inspector = SdkInspector.Install(shown: true);
 
-        Host.RunSeconds(1);
+        // The file is read off the main thread; its values arrive with a later frame.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Host.Step();
+            return LumoAnalyticsManager.IsRemoteConfigsReady();
+        }, TimeSpan.FromSeconds(10)), "the remote configuration was not read in time");
+        Host.RunSeconds(0.5);
 
         string[] lines = inspector.PanelText("Remote configuration")!.Split('\n');
         Assert.Contains("iAdActive = 0  (file)", lines);
