@@ -41,6 +41,7 @@ public sealed class LumoCoreSettingsTests : SdkFixture
         Assert.False(settings.useSingular);
         Assert.False(settings.useFacebook);
         Assert.False(settings.useCrossPromotion);
+        Assert.Equal("http://127.0.0.1:5080/storage/v1/object/public", settings.crossPromotionStorageBase);
         Assert.True(settings.isInterstitialAdActive);
         Assert.Equal(3, settings.interstitialRetryDelay);
         Assert.Equal(2, settings.interstitialShowDelay);
@@ -85,6 +86,7 @@ public sealed class LumoCoreSettingsTests : SdkFixture
               "useSingular": true,
               "useFacebook": true,
               "useCrossPromotion": true,
+              "crossPromotionStorageBase": "https://storage.example.org/storage/v1/object/public",
               "isInterstitialAdActive": false,
               "interstitialRetryDelay": 11,
               "interstitialShowDelay": 12,
@@ -126,6 +128,7 @@ public sealed class LumoCoreSettingsTests : SdkFixture
         Assert.Equal("https://example.org/tos", settings.tosURL);
         Assert.True(settings.useFirebase && settings.useGameanalytics && settings.useSolarEngine);
         Assert.True(settings.useSingular && settings.useFacebook && settings.useCrossPromotion);
+        Assert.Equal("https://storage.example.org/storage/v1/object/public", settings.crossPromotionStorageBase);
         Assert.Equal(("g1", "s1"), (settings.gameanalyticsIOSKeys.GameKey, settings.gameanalyticsIOSKeys.SecretKey));
         Assert.Equal(("g2", "s2"), (settings.gameanalyticsPlaystoreKeys.GameKey, settings.gameanalyticsPlaystoreKeys.SecretKey));
         Assert.Equal(("g3", "s3"), (settings.gameanalyticsAmazonKeys.GameKey, settings.gameanalyticsAmazonKeys.SecretKey));

@@ -77,6 +77,10 @@ public sealed class RectTransform : Behaviour
             Rect safe = screen.SafeArea;
             return new Rect(safe.X / scale, safe.Y / scale, safe.Width / scale, safe.Height / scale);
         }
+        if (go.Transform.Parent?.GameObject.GetComponent<GridLayoutGroup>() is { IsActiveAndEnabled: true } grid)
+        {
+            return grid.CellOf(go, parent);
+        }
         return go.GetComponent<RectTransform>() is { } rt ? rt.PlaceIn(parent) : parent;
     }
 

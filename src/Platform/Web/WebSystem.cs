@@ -33,6 +33,25 @@ public sealed class WebSystem
 
     public WebOperation GetImage(string url, double timeoutSeconds) => Send(url, WebResponseKind.Image, timeoutSeconds);
 
+    /// <summary>
+    /// Whether every request in flight has its answer (or its failure) waiting for the next frame. A host that
+    /// steps frames faster than real time waits for this, so a request cannot time out on stepped time alone.
+    /// </summary>
+    public bool WorkersIdle
+    {
+        get
+        {
+            foreach (WebOperation operation in _active)
+            {
+                if (!operation.Completion.IsCompleted)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
     /// <summary>Aborts every request in flight, as the engine quits.</summary>
     public void AbortAll()
     {

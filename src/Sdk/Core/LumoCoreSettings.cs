@@ -53,6 +53,15 @@ public sealed class LumoCoreSettings : Asset
 
     public bool useCrossPromotion { get; set; }
 
+    /// <summary>The local campaign server of <c>tools/CampaignServer</c>, so a fresh checkout promotes its sample games.</summary>
+    public const string DefaultCrossPromotionStorageBase = "http://127.0.0.1:5080/storage/v1/object/public";
+
+    /// <summary>
+    /// The public-object area of the storage service that holds the campaign files. It must be https, or
+    /// http to a loopback address; anything else keeps cross-promotion off.
+    /// </summary>
+    public string crossPromotionStorageBase { get; set; } = DefaultCrossPromotionStorageBase;
+
     public bool isInterstitialAdActive { get; set; } = true;
 
     /// <summary>Seconds; base of the reload delay after a failed load.</summary>

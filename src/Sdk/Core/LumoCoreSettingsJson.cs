@@ -30,6 +30,7 @@ internal static class LumoCoreSettingsJson
         settings.useSingular = json.Bool(nameof(settings.useSingular), settings.useSingular);
         settings.useFacebook = json.Bool(nameof(settings.useFacebook), settings.useFacebook);
         settings.useCrossPromotion = json.Bool(nameof(settings.useCrossPromotion), settings.useCrossPromotion);
+        settings.crossPromotionStorageBase = json.Text(nameof(settings.crossPromotionStorageBase), settings.crossPromotionStorageBase);
         settings.isInterstitialAdActive = json.Bool(nameof(settings.isInterstitialAdActive), settings.isInterstitialAdActive);
         settings.interstitialRetryDelay = json.Int(nameof(settings.interstitialRetryDelay), settings.interstitialRetryDelay);
         settings.interstitialShowDelay = json.Int(nameof(settings.interstitialShowDelay), settings.interstitialShowDelay);

@@ -19,6 +19,7 @@ public static class SdkStatics
         SolarEngineProvider.Reset();
         AcquisitionProviderManager.Reset();
         AbstractManager<AnalyticsQueueHost>.ResetInstance();
+        LumoCrosspromotionsManager.ResetStatics();
         SharedStateStatics.Reset();
     }
 }
