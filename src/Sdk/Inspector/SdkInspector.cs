@@ -22,7 +22,8 @@ public sealed class SdkInspector : Behaviour
     [
         (new ConsentPanel(), 0, 60f, 220f),
         (new AnalyticsPanel(), 0, 300f, 330f),
-        (new RemoteConfigPanel(), 1, 60f, 460f),
+        (new CrossPromotionInspectorPanel(), 1, 60f, 250f),
+        (new RemoteConfigPanel(), 1, 330f, 460f),
     ];
 
     private InspectorView? _view;
