@@ -3,9 +3,9 @@ using BenchmarkDotNet.Running;
 namespace MouthSurgery.Benchmarks;
 
 /// <summary>
-/// BenchmarkDotNet entry; <c>--steady-state</c> instead runs the allocation check of a busy headless frame,
-/// <c>--tutorial-speed</c> the headless play of the tutorial level against real time, and <c>--event-report</c>
-/// the event report of a journal of 1,000,000 events against its time and memory targets.
+/// BenchmarkDotNet entry; <c>--steady-state</c> instead runs the allocation checks of a busy headless frame and of
+/// a gameplay level in play, <c>--tutorial-speed</c> the headless play of the tutorial level against real time, and
+/// <c>--event-report</c> the event report of a journal of 1,000,000 events against its time and memory targets.
 /// </summary>
 public static class Program
 {
@@ -13,7 +13,9 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--steady-state")
         {
-            return SteadyStateCheck.Run();
+            int busy = SteadyStateCheck.Run();
+            int gameplay = GameplaySteadyState.Run();
+            return AdvertSteadyStateCheck.Run() | busy | gameplay;
         }
         if (args.Length > 0 && args[0] == "--tutorial-speed")
         {

@@ -22,7 +22,7 @@ internal static class GameplayFrames
 
     public static bool Measure(DesktopHost host)
     {
-        OpenOverview(host);
+        ReachOverview(host);
         Engine engine = host.Engine;
         Clock clock = engine.Clock;
         RawScene scene = SceneSnapshot.Take(engine);
@@ -37,8 +37,8 @@ internal static class GameplayFrames
         return median && p99;
     }
 
-    /// <summary>Loads the gameplay scene and plays it to the overview, past the fly-in and the case description.</summary>
-    public static void OpenOverview(DesktopHost host)
+    /// <summary>Opens the gameplay scene, presses Operate on the case description and runs on to the overview.</summary>
+    public static void ReachOverview(DesktopHost host)
     {
         Engine engine = host.Engine;
         LocalClients.Install(engine);
@@ -61,7 +61,7 @@ internal static class GameplayFrames
         }
     }
 
-    private static void TickBefore(DesktopHost host, double limit, string what)
+    public static void TickBefore(DesktopHost host, double limit, string what)
     {
         if (host.Engine.Clock.GameTime > limit || !host.Tick())
         {

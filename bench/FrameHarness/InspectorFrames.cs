@@ -16,7 +16,7 @@ internal static class InspectorFrames
 
     public static bool Measure(DesktopHost host)
     {
-        GameplayFrames.OpenOverview(host);
+        GameplayFrames.ReachOverview(host);
         SdkInspector inspector = SdkInspector.Install(shown: true);
         for (int i = 0; i < FrameComparison.WarmUpFrames; i++)
         {

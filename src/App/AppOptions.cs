@@ -1,3 +1,4 @@
+using MouthSurgery.Content;
 using static MouthSurgery.App.OptionValues;
 
 namespace MouthSurgery.App;
@@ -16,19 +17,25 @@ internal sealed class AppOptions
           --screenshot-at S     when to take the screenshots given without @S, in seconds (default 1)
           --tap X,Y@S           at S seconds, press the pointer at pixel (X, Y) of the window for one frame; repeatable
           --key NAME@S          at S seconds, press a key (Escape, Enter, Space, Tab, ...) for one frame; repeatable
+          --advert KIND@S       at S seconds, ask the SDK for an advert as the game does: interstitial, rewarded,
+                                banner (320 wide at the bottom centre) or hide-banner; repeatable
           --print-ui            print "ui X Y W H NAME" for each visible text and button, as laid out
                                 at the first screenshot (or the last frame)
           --data-dir PATH       keep preferences and saves in PATH
           --size WxH            window size in pixels (default 1280x720)
           --headless            run the same scenes without a window (3 seconds unless limited)
+          --level N             open the gameplay scene at level N (counting from 1, as the menu does), without the start scene
           --demo                open the engine's demo scene instead of the game
+          --sdk-demo            open the SDK's demo screen instead of the game
           --sdk-inspector       show the SDK inspector from the start (F12 shows and hides it)
+          --scene N             open build index N (1 menu, 2 gameplay) at once, without the start scene
           --help                show this text
         """;
 
     private readonly List<ScheduledScreenshot> _screenshots = [];
     private readonly List<ScheduledTap> _taps = [];
     private readonly List<ScheduledKey> _keys = [];
+    private readonly List<ScheduledAdvert> _adverts = [];
 
     public int? Frames { get; private set; }
 
@@ -41,6 +48,8 @@ internal sealed class AppOptions
 
     public IReadOnlyList<ScheduledKey> Keys => _keys;
 
+    public IReadOnlyList<ScheduledAdvert> Adverts => _adverts;
+
     public bool PrintUi { get; private set; }
 
     public string? DataDirectory { get; private set; }
@@ -51,8 +60,17 @@ internal sealed class AppOptions
 
     public bool Headless { get; private set; }
 
-    /// <summary>Open the demo scene instead of the gameplay scene.</summary>
+    /// <summary>The level to open the gameplay scene at, counting from 1, without the start scene; null opens the start scene.</summary>
+    public int? Level { get; private set; }
+
+    /// <summary>Open the demo scene instead of the start scene.</summary>
     public bool Demo { get; private set; }
+
+    /// <summary>Open the SDK's demo screen instead of the start scene.</summary>
+    public bool SdkDemo { get; private set; }
+
+    /// <summary>The build index to open at once instead of the start scene, which is then skipped with the SDK's start-up.</summary>
+    public int? Scene { get; private set; }
 
     /// <summary>Show the SDK inspector from the first frame.</summary>
     public bool SdkInspector { get; private set; }
@@ -69,10 +87,11 @@ internal sealed class AppOptions
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
-            if (name is "--headless" or "--demo" or "--sdk-inspector" or "--print-ui" or "--help" or "-h")
+            if (name is "--headless" or "--demo" or "--sdk-demo" or "--sdk-inspector" or "--print-ui" or "--help" or "-h")
             {
                 options.Headless |= name == "--headless";
                 options.Demo |= name == "--demo";
+                options.SdkDemo |= name == "--sdk-demo";
                 options.SdkInspector |= name == "--sdk-inspector";
                 options.PrintUi |= name == "--print-ui";
                 options.ShowHelp |= name is "--help" or "-h";
@@ -109,7 +128,7 @@ internal sealed class AppOptions
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--data-dir" or "--size";
+        name is "--frames" or "--seconds" or "--screenshot" or "--screenshot-at" or "--tap" or "--key" or "--advert" or "--data-dir" or "--size" or "--scene" or "--level";
 
     private bool TryRead(string name, string value, List<string> untimed, ref double? screenshotAt)
     {
@@ -140,6 +159,16 @@ internal sealed class AppOptions
                 bool keyOk = TryKey(value, out ScheduledKey key);
                 _keys.Add(key);
                 return keyOk;
+            case "--advert":
+                bool advertOk = TrySplitTime(value, out string kind, out double advertAt) && ScheduledAdvert.Kinds.Contains(kind);
+                _adverts.Add(new ScheduledAdvert(kind, advertAt));
+                return advertOk;
+            case "--scene":
+                Scene = TryCount(value, out int scene) || value == "0" ? scene : null;
+                return Scene is not null;
+            case "--level":
+                Level = TryCount(value, out int level) && level >= 1 && level <= LevelTable.Count ? level : null;
+                return Level is not null;
             case "--data-dir":
                 DataDirectory = value;
                 return IsPath(value);
@@ -152,6 +181,10 @@ internal sealed class AppOptions
 
     private string Check()
     {
+        if ((Demo ? 1 : 0) + (SdkDemo ? 1 : 0) + (Scene is null ? 0 : 1) + (Level is null ? 0 : 1) > 1)
+        {
+            return "--demo, --sdk-demo, --scene and --level each choose the first scene; give one of them";
+        }
         if (Headless && (_screenshots.Count > 0 || _taps.Count > 0 || _keys.Count > 0))
         {
             return "--screenshot, --tap and --key need a window; they cannot be combined with --headless";
@@ -170,6 +203,7 @@ internal sealed class AppOptions
         string? late = _screenshots.Where(s => s.Seconds > limit).Select(s => $"--screenshot {s.Path} at {Format(s.Seconds)} s")
             .Concat(_taps.Where(t => t.Seconds > limit).Select(t => $"--tap {t.X},{t.Y}@{Format(t.Seconds)}"))
             .Concat(_keys.Where(k => k.Seconds > limit).Select(k => $"--key {k.Key}@{Format(k.Seconds)}"))
+            .Concat(_adverts.Where(a => a.Seconds > limit).Select(a => $"--advert {a.Kind}@{Format(a.Seconds)}"))
             .FirstOrDefault();
         return late is null ? string.Empty : $"{late} comes after the run ends (--seconds {Format(limit)})";
     }

@@ -10,7 +10,8 @@ namespace MouthSurgery.App;
 /// </summary>
 public static class DemoScene
 {
-    public const int BuildIndex = 0;
+    /// <summary>Outside the game's build list (0 start, 1 menu, 2 gameplay); only --demo opens it.</summary>
+    public const int BuildIndex = 100;
 
     public const string RedSphereName = "Red Sphere";
 

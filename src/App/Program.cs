@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using LumoCore;
@@ -8,7 +10,10 @@ using MouthSurgery.Platform.Desktop;
 
 namespace MouthSurgery.App;
 
-/// <summary>Entry point: registers the scenes, then runs the gameplay scene (or the demo with --demo) in a window, or headless with --headless.</summary>
+/// <summary>
+/// Entry point: registers the scenes, then runs the start scene (or the demo with --demo, the SDK's demo with
+/// --sdk-demo, another scene with --scene) in a window, or headless with --headless.
+/// </summary>
 public static class Program
 {
     public const int ExitOk = 0;
@@ -35,6 +40,12 @@ public static class Program
         {
             PersistentData.Override(options.DataDirectory);
         }
+        if (options.Scene is { } scene && !GameContent.IsInBuild(scene))
+        {
+            Console.Error.WriteLine($"MouthSurgery: --scene {scene}: the game has no scene at that build index");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return ExitUsage;
+        }
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
@@ -44,7 +55,16 @@ public static class Program
         LocalClients.Install(engine);
         DemoScene.Register(engine.Scenes);
         GameContent.Register(engine);
-        return options.Demo ? DemoScene.BuildIndex : GameContent.GameplayBuildIndex;
+        if (options.Demo)
+        {
+            return DemoScene.BuildIndex;
+        }
+        if (options.Level is { } level)
+        {
+            GameAssets.CurrentLevelNo.Load().SetValue(level - 1);
+            return GameContent.GameplayBuildIndex;
+        }
+        return options.SdkDemo ? GameContent.SdkDemoBuildIndex : options.Scene ?? GameContent.StartBuildIndex;
     }
 
     private static int RunWindowed(AppOptions options)
@@ -59,10 +79,13 @@ public static class Program
         string? ui = null;
         using (host)
         using (QuitOnSignals(host.Engine))
+        using (WatchNetwork(host.Engine))
         {
+            ReportSceneLoads(host.Engine);
             host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
             SdkInspector.Install(options.SdkInspector);
             Script(host.Script, options);
+            ScriptedAdverts.Install(options.Adverts);
             Clock clock = host.Engine.Clock;
             bool running = true;
             while (running)
@@ -104,6 +127,10 @@ public static class Program
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit));
     }
 
+    /// <summary>The network as the machine has it, unless the stand-ins' settings fix it.</summary>
+    private static NetworkReachabilityWatcher WatchNetwork(Engine engine) =>
+        NetworkReachabilityWatcher.Start(engine, NetworkSettings.ForcedReachability(ClientSettings.Load()));
+
     private sealed class SignalRegistrations(params PosixSignalRegistration[] registrations) : IDisposable
     {
         public void Dispose()
@@ -113,6 +140,21 @@ public static class Program
                 registration.Dispose();
             }
         }
+    }
+
+    /// <summary>
+    /// One line per scene opened, with the time since the process started and on the game's real-time clock,
+    /// so a person (or a test) can see how long start-up took and where.
+    /// </summary>
+    private static void ReportSceneLoads(Engine engine)
+    {
+        DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        engine.Scenes.SceneLoaded += scene =>
+        {
+            double sinceProcess = (DateTime.UtcNow - processStart).TotalSeconds;
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Scene {scene.Name} (#{scene.BuildIndex}) opened {sinceProcess:0.000} s after the process started, at {engine.Clock.RealtimeSinceStartup:0.000} s on the game clock"));
+        };
     }
 
     private static void Script(ScriptedInput script, AppOptions options)
@@ -134,9 +176,12 @@ public static class Program
         double ran;
         string? ui = null;
         using (var host = new HeadlessHost())
+        using (WatchNetwork(host.Engine))
         {
             host.Engine.Screen.Resize(options.Width, options.Height);
+            ReportSceneLoads(host.Engine);
             host.LoadScene(RegisterScenes(host.Engine, options));
+            ScriptedAdverts.Install(options.Adverts);
             SdkInspector.Install(options.SdkInspector);
             Clock clock = host.Engine.Clock;
             do

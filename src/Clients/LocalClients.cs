@@ -18,5 +18,7 @@ public static class LocalClients
         clients.Provide<IGameplayAnalyticsClient>(() => clients.Get<LocalEventClients>().GameplayAnalytics);
         clients.Provide<IAppAnalyticsClient>(() => clients.Get<LocalEventClients>().AppAnalytics);
         clients.Provide<IAttributionClient>(() => clients.Get<LocalEventClients>().Attribution);
+        clients.Provide<IMediationClient>(() => new HouseAdNetwork(engine, HouseAdSettings.From(clients.Get<LocalEventClients>().Settings)));
+        clients.Provide<IAppStateNotifier>(() => new WindowAppStateNotifier(engine.App));
     }
 }

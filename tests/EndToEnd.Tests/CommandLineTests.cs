@@ -43,6 +43,13 @@ public sealed class CommandLineTests
     [InlineData("--key", "@1")]
     [InlineData("--seconds", "2", "--key", "Enter@2.5")]
     [InlineData("--headless", "--key", "Enter@1")]
+    [InlineData("--scene")]
+    [InlineData("--scene", "-1")]
+    [InlineData("--scene", "menu")]
+    [InlineData("--demo", "--scene", "2")]
+    [InlineData("--demo", "--sdk-demo")]
+    [InlineData("--sdk-demo", "--scene", "1")]
+    [InlineData("--level", "2", "--scene", "2")]
     public void Options_that_do_not_make_sense_are_refused(params string[] args)
     {
         Assert.False(AppOptions.TryParse(args, out _, out string error));
@@ -62,6 +69,20 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.False(o.Headless);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--scene", "2" }, 2, false, false)]
+    [InlineData(new[] { "--scene", "0" }, 0, false, false)]
+    [InlineData(new[] { "--sdk-demo" }, null, true, false)]
+    [InlineData(new[] { "--demo" }, null, false, true)]
+    public void The_first_scene_is_chosen_by_one_option(string[] args, int? scene, bool sdkDemo, bool demo)
+    {
+        Assert.True(AppOptions.TryParse(args, out AppOptions o, out string error), error);
+
+        Assert.Equal(scene, o.Scene);
+        Assert.Equal(sdkDemo, o.SdkDemo);
+        Assert.Equal(demo, o.Demo);
     }
 
     [Fact]
@@ -101,6 +122,7 @@ public sealed class CommandLineTests
     [InlineData("bad value '10;10@1' for --tap", "--tap", "10;10@1")]
     [InlineData("--tap 2000,10 lies outside the 1280x720 window", "--tap", "2000,10@1")]
     [InlineData("bad value 'Home@1' for --key", "--key", "Home@1")]
+    [InlineData("--scene 7: the game has no scene at that build index", "--scene", "7")]
     public void A_bad_option_prints_the_usage_and_exits_with_64(string message, params string[] args)
     {
         AppRun run = AppRun.Direct(args);

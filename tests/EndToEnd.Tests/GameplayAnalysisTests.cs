@@ -105,7 +105,7 @@ public sealed class GameplayAnalysisTests
             {
                 AppRun app = AppRun.UnderXvfb(
                 [
-                    "--seconds", Seconds(RunSeconds), "--print-ui", "--data-dir", Path.Combine(directory, "data"),
+                    "--scene", "2", "--seconds", Seconds(RunSeconds), "--print-ui", "--data-dir", Path.Combine(directory, "data"),
                     "--screenshot", Timed(Shot("description"), DescriptionShotAt),
                     "--tap", Timed(Point(plan.OperateButton.Center), OperateAt),
                     "--screenshot", Timed(Shot("overview"), OverviewShotAt),

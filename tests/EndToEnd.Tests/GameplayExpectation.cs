@@ -15,7 +15,8 @@ internal sealed class GameplayExpectation : IDisposable
     private readonly string _dataDirectory = Directory.CreateTempSubdirectory("mouthsurgery-e2e-headless-").FullName;
     private readonly HeadlessHost _host;
 
-    public GameplayExpectation(int width, int height)
+    /// <summary>A returning player's level <paramref name="level"/>, the tutorial done, when <paramref name="level"/> is given.</summary>
+    public GameplayExpectation(int width, int height, int? level = null)
     {
         PersistentData.Override(_dataDirectory);
         GameStatics.Reset();
@@ -23,6 +24,12 @@ internal sealed class GameplayExpectation : IDisposable
         _host.Engine.Screen.Resize(width, height);
         LocalClients.Install(_host.Engine);
         GameContent.Register(_host.Engine);
+        if (level is { } chosen)
+        {
+            GameAssets.IsTutorial.Load().SetValue(false);
+            GameAssets.LevelNo.Load().SetValue(chosen);
+            GameAssets.CurrentLevelNo.Load().SetValue(chosen);
+        }
         _host.LoadScene(GameContent.GameplayBuildIndex);
     }
 
@@ -42,8 +49,13 @@ internal sealed class GameplayExpectation : IDisposable
     /// <summary>Presses and releases at <paramref name="point"/>, as the window's scripted tap does, over two frames.</summary>
     public void Tap(Vector2 point) => _host.Tap(point);
 
+    /// <summary>Where the collider's middle shows on screen, which must be on the screen.</summary>
+    public Vector2 OnScreen(Collider collider, string what) => OnScreen(collider.Transform.TransformPoint(collider.Center), what);
+
     /// <summary>The one component of a kind in the scene, inactive objects included.</summary>
-    public T Find<T>() where T : Component
+    public T Find<T>() where T : Component => Assert.Single(FindAll<T>());
+
+    public List<T> FindAll<T>() where T : Component
     {
         var found = new List<T>();
         var each = new List<T>();
@@ -53,7 +65,7 @@ internal sealed class GameplayExpectation : IDisposable
             root.GetComponentsInChildren(each, includeInactive: true);
             found.AddRange(each);
         }
-        return Assert.Single(found);
+        return found;
     }
 
     /// <summary>Where <paramref name="world"/> shows through the main camera, which must be on the screen.</summary>

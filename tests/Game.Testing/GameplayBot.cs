@@ -91,7 +91,7 @@ public abstract class GameplayBot : IDisposable
 
     protected IEnumerable<string> Problems => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Host.Dispose();
         Log.SetSink(null);

@@ -120,19 +120,32 @@ public sealed class TutorialLevelPlay : GameplayBot
         Assert.Equal(0, wrongTools());
         Assert.Equal(1, levelStarts());
 
-        // The level-complete screen is asked for 2.2 s later; the game has no template for it yet, so the
-        // bot hands the spawner a stand-in screen to see the request.
-        UISpawnHander spawner = GameAssets.Spawner.Load();
-        bool levelComplete = false;
-        var standIn = new Template("Level complete", () =>
-        {
-            levelComplete = true;
-            return new GameObject("Level complete stand-in");
-        });
-        spawner.AllScreens = [.. spawner.AllScreens, new UIScreenData { ScreenType = UIScreenType.LevelComplete, Screen = standIn }];
+        // The level-complete screen opens 2.2 s later over the paused game and unlocks level 1.
         double treatedAt = Now;
-        Await(() => levelComplete, 3, "the level-complete screen");
+        Await(() => UIState.FindButton(LevelCompleteTemplate.NextButtonName) is not null, 3, "the level-complete screen");
         Assert.InRange(Now - treatedAt, 2.2 - Frame, 2.2 + (3 * Frame));
+        Host.Step();
+        Assert.Equal(0f, Host.Engine.Clock.TimeScale);
+        Assert.NotNull(UIState.FindText(ConditionTable.BrokenTeethName));
+        Assert.Equal(1, GameAssets.LevelNo.Load().GetValue());
+        Assert.Equal(1, Preferences.Current.GetInt(GameAssets.LevelNoKey, -1));
+        Assert.Equal(1, GameAssets.CurrentLevelNo.Load().GetValue());
+        Assert.Equal(0, wrongTools());
+        Assert.Empty(Problems);
+
+        // "Next" reloads the gameplay scene for level 1, whose description and conditions are its own.
+        TapButton(LevelCompleteTemplate.NextButtonName);
+        Host.Step();
+        Assert.Equal(1f, Host.Engine.Clock.TimeScale);
+        Assert.Equal(GameContent.GameplayBuildIndex, Host.Engine.Scenes.ActiveScene.BuildIndex);
+        Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "level 1's description");
+        Host.Step();
+        Assert.NotNull(UIState.FindText("案例 2"));
+        Assert.NotNull(UIState.FindText(LevelTable.Descriptions()[1].CaseName));
+        TapButton(DescriptionScreenTemplate.OperateButtonName);
+        Host.Step();
+        Assert.Equal(LevelTable.Levels()[1].Diseases, board.AllLevelDiseases.Select(d => d.DiseaseType));
+        Assert.Equal(2, levelStarts());
         Assert.Empty(Problems);
     }
 

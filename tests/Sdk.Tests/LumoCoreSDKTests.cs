@@ -39,7 +39,10 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
         },
     };
 
-    private List<string> FacadeWarnings => LinesTagged(LumoCoreSDK.TAG).Where(l => l.Level == LogLevel.Warning).Select(l => l.Message[(l.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToList();
+    private List<string> FacadeWarnings => WarningsOf(LumoCoreSDK.TAG);
+
+    private List<string> WarningsOf(string tag) =>
+        LinesTagged(tag).Where(l => l.Level == LogLevel.Warning).Select(l => l.Message[(l.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToList();
 
     public override void Dispose()
     {
@@ -74,9 +77,10 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
     }
 
     [Theory]
-    [InlineData(false, "plugin not initialized")]
-    [InlineData(true, "ads are not available in this build")]
-    public void An_advert_request_is_answered_false_at_once_and_never_pretends_success(bool started, string reason)
+    [InlineData(false, new[] { "reward False", "displayed False", "interstitial False" }, LumoCoreSDK.TAG)]
+    // After start-up the requests reach the ads manager, which refuses them while it has not started, closed callback first.
+    [InlineData(true, new[] { "displayed False", "reward False", "interstitial False" }, AdsProviderManager.TAG)]
+    public void An_advert_request_that_cannot_be_served_is_answered_false_at_once_and_never_pretends_success(bool started, string[] order, string refusedBy)
     {
         if (started)
         {
@@ -87,17 +91,17 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
         LumoCoreSDK.ShowRewardedAd(r => told.Add($"reward {r}"), d => told.Add($"displayed {d}"), "TakePil");
         LumoCoreSDK.ShowInterstitialAd(d => told.Add($"interstitial {d}"), "LevelWin");
 
-        Assert.Equal(["reward False", "displayed False", "interstitial False"], told);
-        Assert.Equal(["ShowRewardedAd, " + reason + ", returning now", "ShowInterstitialAd, " + reason + ", returning now"], FacadeWarnings);
-        Assert.Single(LinesTagged(LumoCoreSDK.TAG), l => l.Message.EndsWith("ShowInterstitialAd : LevelWin", StringComparison.Ordinal));
+        Assert.Equal(order, told);
+        Assert.Equal(["ShowRewardedAd, plugin not initialized, returning now", "ShowInterstitialAd, plugin not initialized, returning now"], WarningsOf(refusedBy));
+        Assert.Equal(started ? 0 : 2, FacadeWarnings.Count);
         Assert.False(LumoCoreSDK.IsInterstitalAdReady());
         Assert.False(LumoCoreSDK.IsRewardedAdReady());
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Absent_advert_callbacks_are_skipped(bool started)
+    [InlineData(false, LumoCoreSDK.TAG)]
+    [InlineData(true, AdsProviderManager.TAG)]
+    public void Absent_advert_callbacks_are_skipped(bool started, string refusedBy)
     {
         if (started)
         {
@@ -107,7 +111,7 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
         LumoCoreSDK.ShowRewardedAd(null, null, "TakePil");
         LumoCoreSDK.ShowInterstitialAd(null, "LevelFail");
 
-        Assert.Equal(2, FacadeWarnings.Count);
+        Assert.Equal(2, WarningsOf(refusedBy).Count);
         Assert.DoesNotContain(Logged, l => l.Level == LogLevel.Error);
     }
 

@@ -26,6 +26,55 @@ internal readonly struct ClientSection
         return new ClientSection(element, present, $"{settings.FilePath}: \"{service}\"");
     }
 
+    /// <summary>The object field <paramref name="name"/> as a section of its own; absent or not an object reads as empty.</summary>
+    public ClientSection Child(string name)
+    {
+        if (!TryGet(name, out JsonElement value))
+        {
+            return new ClientSection(default, false, $"{_where}.\"{name}\"");
+        }
+
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            Report(name, "an object", "its defaults");
+            return new ClientSection(default, false, $"{_where}.\"{name}\"");
+        }
+
+        return new ClientSection(value, true, $"{_where}.\"{name}\"");
+    }
+
+    public double Number(string name, double fallback, double min, double max)
+    {
+        if (!TryGet(name, out JsonElement value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double number) && double.IsFinite(number) && number >= min && number <= max)
+        {
+            return number;
+        }
+
+        Report(name, $"a number from {min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}", fallback.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    public bool Flag(string name, bool fallback)
+    {
+        if (!TryGet(name, out JsonElement value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.GetBoolean();
+        }
+
+        Report(name, "true or false", fallback ? "true" : "false");
+        return fallback;
+    }
+
     public string Text(string name, string fallback)
     {
         if (!TryGet(name, out JsonElement value))

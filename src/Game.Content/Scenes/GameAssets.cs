@@ -55,12 +55,23 @@ public static class GameAssets
     public static readonly SharedAsset<Template> Hud = Define("HUD", static () => new Template("HUD", HudTemplate.Build));
     public static readonly SharedAsset<Template> DescriptionScreen =
         Define("DescriptionScreen", static () => new Template("DescriptionScreen", DescriptionScreenTemplate.Build));
+    public static readonly SharedAsset<Template> LevelComplete =
+        Define("Screen/LevelComplete", static () => new Template("LevelComplete", LevelCompleteTemplate.Build));
+    public static readonly SharedAsset<Template> LevelFail = Define("Screen/LevelFail", static () => new Template("LevelFail", LevelFailTemplate.Build));
+    public static readonly SharedAsset<Template> TakePil = Define("Screen/TakeAPilScreen", static () => new Template("TakeAPilScreen", TakePilTemplate.Build));
+    public static readonly SharedAsset<Template> Settings = Define("Screen/SettingScreen", static () => new Template("SettingScreen", SettingsTemplate.Build));
+    public static readonly SharedAsset<Template> BloodEffect = Define("Screen/BloodEffect", static () => new Template("BloodEffect", BloodEffectTemplate.Build));
     public static readonly SharedAsset<UISpawnHander> Spawner = Define("UISpawnHander", static () => new UISpawnHander
     {
         AllScreens =
         [
             new UIScreenData { ScreenType = UIScreenType.HUD, Screen = Hud.Load() },
             new UIScreenData { ScreenType = UIScreenType.DescriptionScreen, Screen = DescriptionScreen.Load() },
+            new UIScreenData { ScreenType = UIScreenType.LevelComplete, Screen = LevelComplete.Load() },
+            new UIScreenData { ScreenType = UIScreenType.LevelFail, Screen = LevelFail.Load() },
+            new UIScreenData { ScreenType = UIScreenType.SettingScreen, Screen = Settings.Load() },
+            new UIScreenData { ScreenType = UIScreenType.BloodEffect, Screen = BloodEffect.Load() },
+            new UIScreenData { ScreenType = UIScreenType.TakeAPilScreen, Screen = TakePil.Load() },
         ],
     });
 
@@ -73,6 +84,9 @@ public static class GameAssets
             asset.Define(registry);
         }
         UiSprites.Register(registry);
+        MonitorSprites.Register(registry);
+        MenuSprites.Register(registry);
+        ToolPictures.Register(registry);
     }
 
     /// <summary>A sound that scenes hand to components as a clip.</summary>

@@ -13,28 +13,55 @@ public static class GameplayScene
 {
     public const string UIRootName = "UI";
     public const int UISortingOrder = 10;
+    public const string DropZoneLabelName = "Drop Zone Label";
 
     private static readonly Color s_ambient = new(0.32f, 0.29f, 0.3f);
 
     public static void Build(Scene scene)
     {
+        // A treatment or tool flight cut off by the end of the last level must not hold up this one.
+        GameAssets.IsTreating.Load().SetValue(false);
+        GameAssets.IsChangingTool.Load().SetValue(false);
         Audio();
         // Pulled-out pieces fall out of sight below the face.
         Physics.FloorHeight = -6f;
         Lighting();
         MouthInScene mouth = MouthInScene.Build();
         CameraRigBuilder.Build(out Camera main);
-        TrayBuilder.Build(main.Transform);
+        ToolsHandler tools = TrayBuilder.Build(main.Transform);
         LevelFlow(Conditions(mouth));
-        Screens();
+        Hazards();
+        Screens(tools.ToolsHolder.Find(TrayBuilder.DropZoneName)!);
     }
 
-    private static void Audio()
+    internal static void Audio()
     {
         AudioInitializer audio = new GameObject("Audio").AddComponent<AudioInitializer>();
         audio.audioCollection = Assets.Load<AudioClipSO>(SoundContent.ClipTableName);
         audio.musicGroup = GameAssets.Mixer.Load().Music;
         audio.sfxGroup = GameAssets.Mixer.Load().Effects;
+    }
+
+    /// <summary>The chained shark where the level has one; it starts the music, and a level without it gets the music on its own.</summary>
+    private static void Hazards()
+    {
+        if (LevelTable.HasPredator(GameAssets.CurrentLevelNo.Load().GetValue()))
+        {
+            SharkBuilder.Build();
+        }
+        else
+        {
+            new GameObject("Music").AddComponent<LevelMusic>();
+        }
+    }
+
+    private static void DropZoneLabel(Transform canvas, Transform dropZone)
+    {
+        GameObject pin = UiKit.Node(canvas, "Drop Zone Pin", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        pin.AddComponent<WorldAnchoredRect>().Target = dropZone;
+        GameObject label = UiKit.Node(pin.Transform, DropZoneLabelName, Vector2.Zero, new Vector2(-80f, 34f), new Vector2(160f, 30f));
+        UiKit.Picture(label, UiSprites.Pill, new Color(0.05f, 0.08f, 0.1f, 0.75f));
+        UiKit.Label(UiKit.Stretched(label.Transform, "Caption"), "Put tool back", 18f, TextAnchor.MiddleCenter, new Color(0.55f, 1f, 0.75f));
     }
 
     private static void Lighting()
@@ -77,14 +104,18 @@ public static class GameplayScene
         levels.DiseaseBoard = GameAssets.Board.Load();
     }
 
-    /// <summary>The canvas the screens open in, inside the safe area, and the handler that opens the first one.</summary>
-    private static void Screens()
+    /// <summary>
+    /// The canvas the screens open in, inside the safe area, and the handler that opens the first one; under the
+    /// screens, the label that tells what the ring beside the tray is for.
+    /// </summary>
+    private static void Screens(Transform dropZone)
     {
         var root = new GameObject(UIRootName);
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = UISortingOrder;
         canvas.ReferenceResolution = UiKit.ReferenceResolution;
         canvas.MatchWidthOrHeight = 0.5f;
+        DropZoneLabel(root.Transform, dropZone);
         GameObject safeArea = UiKit.Stretched(root.Transform, "Safe Area");
         safeArea.AddComponent<SafeArea>();
 

@@ -23,12 +23,13 @@ public static class HudTemplate
         GameObject root = UiKit.Stretched(null, "HUD");
         HUD hud = root.AddComponent<HUD>();
 
-        GameObject board = UiKit.Node(root.Transform, BoardName, s_topRight, new Vector2(-24f, 24f), new Vector2(400f, 96f + (Rows * 48f)));
+        GameObject board = UiKit.Node(root.Transform, BoardName, s_topRight, new Vector2(-24f, 24f), new Vector2(460f, 96f + (Rows * 48f)));
         UiKit.Picture(board, UiSprites.Panel, UiKit.PanelColor);
         GameObject title = UiKit.Node(board.Transform, "Condition", s_topLeft, new Vector2(24f, 18f), new Vector2(352f, 48f));
         hud.DiseaseName = UiKit.Label(title, string.Empty, 30f, TextAnchor.MiddleLeft, UiKit.Accent);
         hud.DiseaseInfo = new Text[Rows];
         hud.Toggle = new Toggle[Rows];
+        hud.ToolIcon = new Image[Rows];
         for (int i = 0; i < Rows; i++)
         {
             float y = 80f + (i * 48f);
@@ -36,7 +37,11 @@ public static class HudTemplate
             hud.DiseaseInfo[i] = UiKit.Label(row, string.Empty, 22f, TextAnchor.MiddleLeft, Color.White);
             // Under its row, so a row the board does not use hides its tick box too.
             hud.Toggle[i] = UiKit.TickBox(row.Transform, "Tick", s_topLeft, new Vector2(-48f, 4f), 36f);
+            GameObject icon = UiKit.Node(row.Transform, "Tool", s_topRight, new Vector2(60f, -2f), new Vector2(48f));
+            hud.ToolIcon[i] = UiKit.Picture(icon, null, Color.White);
+            hud.ToolIcon[i].PreserveAspect = true;
         }
+        hud.ToolPictures = ToolPictures.All();
         hud.BoardObject = board;
 
         hud.BackButton = UiKit.Button(root.Transform, BackButtonName, "Back", s_topLeft, new Vector2(24f, 24f), new Vector2(150f, 56f), UiKit.Accent);
@@ -44,6 +49,8 @@ public static class HudTemplate
         GameObject hand = UiKit.Hand(root.Transform, "Back Hand", s_topLeft, new Vector2(54f, 84f), 96f);
         hand.SetActive(false);
         hud.Hand = hand;
+
+        VitalsHud.Add(root.Transform);
 
         hud.DiseaseBoard = GameAssets.Board.Load();
         hud.onCameraFocusChange = GameAssets.CameraFocusChange.Load();

@@ -86,4 +86,41 @@ public static class UiKit
         Picture(go, UiSprites.Hand, Color.White);
         return go;
     }
+
+    /// <summary>A full-screen screen root with a dimmer that takes the pointer and a centred card on it.</summary>
+    public static GameObject Card(string screenName, Vector2 cardSize, out GameObject root, float dim = 0.55f)
+    {
+        root = Stretched(null, screenName);
+        Picture(Stretched(root.Transform, "Dimmer"), null, new Color(0f, 0f, 0f, dim), takesPointer: true);
+        GameObject card = Node(root.Transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
+        Picture(card, UiSprites.Panel, PanelColor);
+        return card;
+    }
+
+    /// <summary>A line of text across a card, its top at <paramref name="top"/>.</summary>
+    public static Text Line(GameObject card, string name, string content, float top, float fontSize, float width, float height, Color color)
+    {
+        GameObject go = Node(card.Transform, name, new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(width, height));
+        return Label(go, content, fontSize, TextAnchor.UpperCenter, color);
+    }
+
+    /// <summary>A horizontal slider from 0 to 1: a dark track, a coloured fill up to the value and a round handle.</summary>
+    public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        GameObject go = Node(parent, name, anchor, position, size);
+        Image track = Picture(go, UiSprites.Pill, new Color(0.2f, 0.24f, 0.28f), takesPointer: true);
+        Slider slider = go.AddComponent<Slider>();
+        slider.TargetGraphic = track;
+        GameObject fill = Stretched(go.Transform, "Fill");
+        Picture(fill, UiSprites.Pill, Accent);
+        GameObject handle = new("Handle", go.Transform);
+        RectTransform handleRect = handle.AddComponent<RectTransform>();
+        handleRect.AnchorMin = new Vector2(0f, 0.5f);
+        handleRect.AnchorMax = new Vector2(0f, 0.5f);
+        handleRect.SizeDelta = new Vector2(size.Y * 1.6f);
+        Picture(handle, UiSprites.Target, Color.White);
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.HandleRect = handleRect;
+        return slider;
+    }
 }

@@ -48,7 +48,7 @@ public static class UiSprites
     public static Sprite Load(string name) => Assets.Load<Sprite>(name);
 
     /// <summary>Paints a texture pixel by pixel; the shader gets pixel centres measured from the top left.</summary>
-    private static Sprite Paint(string name, int width, int height, Func<Vector2, Color> shader)
+    internal static Sprite Paint(string name, int width, int height, Func<Vector2, Color> shader)
     {
         var texture = new Texture2D(width, height, name);
         var colors = new Color[width * height];
@@ -65,17 +65,17 @@ public static class UiSprites
     }
 
     /// <summary>A colour where the distance is negative, with a one-pixel soft edge.</summary>
-    private static Color Fill(float distance, Color color) => color.WithAlpha(color.A * Coverage(distance));
+    internal static Color Fill(float distance, Color color) => color.WithAlpha(color.A * Coverage(distance));
 
-    private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
+    internal static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 
-    private static float RoundedBox(Vector2 p, Vector2 centre, Vector2 half, float radius)
+    internal static float RoundedBox(Vector2 p, Vector2 centre, Vector2 half, float radius)
     {
         Vector2 q = Vector2.Abs(p - centre) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
-    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
+    internal static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
     {
         Vector2 ab = b - a;
         float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);

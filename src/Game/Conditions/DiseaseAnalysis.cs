@@ -112,11 +112,20 @@ public sealed class DiseaseAnalysis : Behaviour
         }
     }
 
+    /// <summary>
+    /// A focus flight shows the scan and its tag; any flight back hides them again, the one a wrong tool
+    /// starts as well, which raises no camera reset: left up, the tag would float in the overview beside the
+    /// condition, where a tap on it does nothing.
+    /// </summary>
     public void CameraFocusValue(bool focused)
     {
         if (focused)
         {
             UIPivot.GameObject.SetActive(true);
+        }
+        else
+        {
+            OnResetCamera();
         }
     }
 
@@ -201,7 +210,7 @@ public sealed class DiseaseAnalysis : Behaviour
         DiseaseBoard.DiseaseName = Representative.DiseaseName;
         foreach (DiseaseStage stage in Representative.diseaseStages)
         {
-            DiseaseBoard.CurrentBoardInfo.Add(new BoardInfo { DiseaseStepInfo = stage.DiseaseInfo, IsComplete = stage.IsComplete });
+            DiseaseBoard.CurrentBoardInfo.Add(new BoardInfo { DiseaseStepInfo = stage.DiseaseInfo, IsComplete = stage.IsComplete, requiredTool = stage.requiredTool });
         }
         BoardUIUpdateEvent?.Invoke();
     }

@@ -28,6 +28,10 @@ public sealed class HUD : Behaviour
     internal GameEvent cameraReset = null!;
     internal GameEventWithBool IsCameraRightRotate = null!;
     internal bool OneTimeShowHand;
+
+    /// <summary>Beside each row, the picture of the tool its stage needs; pictures indexed by tool type value.</summary>
+    internal Image[] ToolIcon = [];
+    internal Sprite?[] ToolPictures = [];
     internal bool oneTime = true;
     internal bool oneTimeForOverlay = true;
 
@@ -84,6 +88,7 @@ public sealed class HUD : Behaviour
             DiseaseInfo[i].GameObject.SetActive(true);
             DiseaseInfo[i].Content = steps[i].DiseaseStepInfo;
             Toggle[i].IsOn = steps[i].IsComplete;
+            ShowTool(i, steps[i].requiredTool);
         }
         if (Hand is not null)
         {
@@ -94,6 +99,18 @@ public sealed class HUD : Behaviour
             }
             BackButton.GameObject.SetActive(true);
         }
+    }
+
+    private void ShowTool(int row, ToolType tool)
+    {
+        if (row >= ToolIcon.Length)
+        {
+            return;
+        }
+        int index = (int)tool;
+        Sprite? picture = index > 0 && index < ToolPictures.Length ? ToolPictures[index] : null;
+        ToolIcon[row].Sprite = picture;
+        ToolIcon[row].GameObject.SetActive(picture is not null);
     }
 
     private void ChangeCameraFocus(FocusPoint fp)

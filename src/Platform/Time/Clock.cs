@@ -22,8 +22,15 @@ public sealed class Clock
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set
+        {
+            _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+            TimeScaleWrites++;
+        }
     }
+
+    /// <summary>How many times <see cref="TimeScale"/> has been set, so one writer can tell whether another wrote since.</summary>
+    public int TimeScaleWrites { get; private set; }
 
     /// <summary>Game seconds since start; halts while the time scale is 0.</summary>
     public double GameTime { get; private set; }

@@ -13,6 +13,8 @@ public static class Time
         set => Engine.Current.Clock.TimeScale = value;
     }
 
+    public static int TimeScaleWrites => Engine.Current.Clock.TimeScaleWrites;
+
     public static double GameTime => Engine.Current.Clock.GameTime;
 
     public static double UnscaledTime => Engine.Current.Clock.UnscaledTime;

@@ -15,6 +15,9 @@ public sealed class LumoCoreSettings : Asset
     /// <summary>The name the settings are loaded by from the game's resources.</summary>
     public const string SETTING_RESOURCES_PATH = "LumoCoreSettings";
 
+    /// <summary>The local campaign server of <c>tools/CampaignServer</c>, so a fresh checkout promotes its sample games.</summary>
+    public const string DefaultCrossPromotionStorageBase = "http://127.0.0.1:5080/storage/v1/object/public";
+
     public float default_revenue_threshold { get; set; } = 1.5f;
 
     public PublishingStores currentStore { get; set; }
@@ -52,9 +55,6 @@ public sealed class LumoCoreSettings : Asset
     public bool useFacebook { get; set; }
 
     public bool useCrossPromotion { get; set; }
-
-    /// <summary>The local campaign server of <c>tools/CampaignServer</c>, so a fresh checkout promotes its sample games.</summary>
-    public const string DefaultCrossPromotionStorageBase = "http://127.0.0.1:5080/storage/v1/object/public";
 
     /// <summary>
     /// The public-object area of the storage service that holds the campaign files. It must be https, or

@@ -19,7 +19,9 @@ public static class SdkStatics
         SolarEngineProvider.Reset();
         AcquisitionProviderManager.Reset();
         AbstractManager<AnalyticsQueueHost>.ResetInstance();
+        PluginsInitializer.Reset();
         LumoCrosspromotionsManager.ResetStatics();
+        AdsProviderManager.ResetStatics();
         SharedStateStatics.Reset();
     }
 }

@@ -160,6 +160,24 @@ public sealed class AnalysisTests : ConditionFixture
     }
 
     [Fact]
+    public void A_flight_back_without_a_camera_reset_as_after_a_wrong_tool_also_puts_the_tag_away()
+    {
+        Focus(_teeth);
+        _teeth.ClickButton.OnClick.Invoke();
+        Host.RunSeconds(1.55);
+        Analyse(_teeth);
+        CameraFocused.Raise(true);
+        Assert.True(_teeth.UIPivot.GameObject.ActiveSelf);
+
+        CameraFocused.Raise(false);
+
+        Assert.False(_teeth.UIPivot.GameObject.ActiveSelf);
+        Assert.False(_teeth.ClickButton.GameObject.ActiveSelf);
+        CameraFocused.Raise(true);
+        Assert.True(_teeth.UIPivot.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void In_the_tutorial_the_maggots_station_ignores_its_first_button_and_another_shows_the_analyse_hand()
     {
         IsTutorial.SetValue(true);

@@ -17,15 +17,33 @@ public sealed class HUDTests : ScreenFixture
         return OpenHud();
     }
 
-    private void ShowBoard(string name, params (string Info, bool Done)[] steps)
+    private void ShowBoard(string name, params (string Info, bool Done)[] steps) =>
+        ShowTools(name, [.. steps.Select(s => (s.Info, s.Done, ToolType.None))]);
+
+    private void ShowTools(string name, params (string Info, bool Done, ToolType Tool)[] steps)
     {
         Board.DiseaseName = name;
         Board.CurrentBoardInfo.Clear();
-        foreach ((string info, bool done) in steps)
+        foreach ((string info, bool done, ToolType tool) in steps)
         {
-            Board.CurrentBoardInfo.Add(new BoardInfo { DiseaseStepInfo = info, IsComplete = done });
+            Board.CurrentBoardInfo.Add(new BoardInfo { DiseaseStepInfo = info, IsComplete = done, requiredTool = tool });
         }
         BoardUIUpdate.Invoke();
+    }
+
+    [Fact]
+    public void Each_row_shows_the_picture_of_the_tool_its_stage_needs_and_none_where_there_is_no_picture()
+    {
+        HUD hud = Open();
+
+        ShowTools("Broken teeth", ("Cut", false, ToolType.CutterDrillMachine), ("Pull", false, ToolType.BigPlier), ("Knock", false, ToolType.Hammer));
+
+        Assert.Same(ToolSprites[(int)ToolType.CutterDrillMachine], hud.ToolIcon[0].Sprite);
+        Assert.Same(ToolSprites[(int)ToolType.BigPlier], hud.ToolIcon[1].Sprite);
+        Assert.Equal([true, true, false], hud.ToolIcon.Select(i => i.GameObject.ActiveSelf));
+
+        ShowTools("Glass", ("Staple", false, ToolType.StaplerGun));
+        Assert.Same(ToolSprites[(int)ToolType.StaplerGun], hud.ToolIcon[0].Sprite);
     }
 
     private static IEnumerable<string> ShownRows(HUD hud) => hud.DiseaseInfo.Where(r => r.GameObject.ActiveSelf).Select(r => r.Content);

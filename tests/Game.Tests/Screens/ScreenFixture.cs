@@ -72,6 +72,10 @@ public abstract class ScreenFixture : GameFixture
 
     protected AudioClip Popup { get; }
 
+    /// <summary>The HUD's tool pictures, by tool type value; the hammer has none.</summary>
+    protected Sprite?[] ToolSprites { get; } =
+        [.. Enum.GetValues<ToolType>().Select(t => t is ToolType.None or ToolType.Hammer ? null : new Sprite(t.ToString(), new Texture2D(2, 2, t.ToString()), new Rect(0, 0, 2, 2)))];
+
     /// <summary>Whether the HUD template has its tutorial hand.</summary>
     protected bool HudHasHand { get; set; } = true;
 
@@ -195,6 +199,8 @@ public abstract class ScreenFixture : GameFixture
         hud.DiseaseName = Label(board, "DiseaseName", 0);
         hud.DiseaseInfo = [Label(board, "Row 0", 100), Label(board, "Row 1", 200), Label(board, "Row 2", 300)];
         hud.Toggle = [Tick(board, 100), Tick(board, 200), Tick(board, 300)];
+        hud.ToolIcon = [.. Enumerable.Range(1, 3).Select(i => new GameObject("Tool " + i, board.Transform).AddComponent<Image>())];
+        hud.ToolPictures = ToolSprites;
         hud.DiseaseBoard = Board;
         hud.BackButton = NewButton(root, "BackButton", 900);
         hud.onCameraFocusChange = FocusChange;

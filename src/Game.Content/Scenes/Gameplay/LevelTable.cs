@@ -11,7 +11,7 @@ public static class LevelTable
     [
         ([DiseaseType.TwoTeeth], "Broken Teeth",
             "Cut the crowns, pull both roots, staple the gum.",
-            "A cyclist went over his handlebars and landed face first. One of his lower teeth has split in two down to the root. Follow the hands: look closer, scan the tooth, then pick the drill from the tray."),
+            "A cyclist went over his handlebars and landed face first. One of his lower teeth has split in two down to the root. Look closer and scan the tooth, then cut the crowns off with the drill, pull out both roots and staple the gum."),
         ([DiseaseType.PenetratedGlass], "Glass in the Gum",
             "Pull the shard out and close the wound.",
             "A waiter bit into a glass while laughing at a joke. A sliver is stuck deep in her upper gum and every breath makes it worse. Scan it, pull it out with the big plier and staple the cut."),
@@ -26,7 +26,12 @@ public static class LevelTable
             "The whole waiting room has heard about this patient: a split tooth, a sliver of glass and two tangled teeth. Work through them one at a time and keep a steady hand."),
     ];
 
+    /// <summary>Which levels have the chained shark beside the patient, by level index; the others get music without it.</summary>
+    private static readonly bool[] s_predator = [false, true, false, true, true];
+
     public static int Count => s_levels.Length;
+
+    public static bool HasPredator(int level) => level >= 0 && level < s_predator.Length && s_predator[level];
 
     /// <summary>A fresh copy of every level's conditions.</summary>
     public static LevelsData[] Levels() => Array.ConvertAll(s_levels, l => new LevelsData { Diseases = (DiseaseType[])l.Conditions.Clone() });

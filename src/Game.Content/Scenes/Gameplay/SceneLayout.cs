@@ -40,6 +40,14 @@ internal static class SceneLayout
 
     public static readonly Quaternion HolderRotation = Transform.LookRotation(new Vector3(-0.3f, 0.22f, 1f), Vector3.UnitY);
 
+    public const float SharkScale = 0.9f;
+
+    /// <summary>The chained shark, right of the overview's centre and beyond the face, turned to show its flank and snout.</summary>
+    public static readonly Vector3 SharkPosition = OverviewEye + (Vector3.Transform(Direction(31f, -3f), OverviewRotation) * 7f);
+
+    public static readonly Quaternion SharkRotation =
+        Transform.LookRotation(Flat(OverviewEye - SharkPosition), Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.75f);
+
     /// <summary>The camera's close-up of a condition at <paramref name="target"/>, from in front and above.</summary>
     public static (Vector3 Position, Quaternion Rotation) CloseUp(Vector3 target, Vector3 offset) =>
         (target + offset, Transform.LookRotation(-offset, Vector3.UnitY));

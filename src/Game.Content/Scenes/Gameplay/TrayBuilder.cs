@@ -10,6 +10,7 @@ namespace MouthSurgery.Content;
 /// </summary>
 internal static class TrayBuilder
 {
+    public const string DropZoneName = "Drop Zone";
     private const float DropZoneScale = 1.5f;
 
     public static ToolsHandler Build(Transform camera)
@@ -54,7 +55,7 @@ internal static class TrayBuilder
     private static void DropZone(Transform tray)
     {
         GameObject zone = ModelObjects.Instantiate(StationGeometry.DropZone(), tray);
-        zone.Name = "Drop Zone";
+        zone.Name = DropZoneName;
         zone.Transform.LocalPosition = SceneLayout.DropZoneInTray;
         zone.Transform.LocalScale = new Vector3(DropZoneScale);
         BoxCollider box = zone.AddComponent<BoxCollider>();

@@ -1,0 +1,8 @@
+namespace MouthSurgery.Platform;
+
+/// <summary>Whether the app is the one the player is looking at.</summary>
+public enum AppState
+{
+    Foreground,
+    Background,
+}
