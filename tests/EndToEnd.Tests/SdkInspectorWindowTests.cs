@@ -11,7 +11,7 @@ public sealed class SdkInspectorWindowTests
     // dark background, where nothing near the colour shows once they are gone.
     private const int TitleTolerance = 70;
 
-    private static readonly string[] s_titles = ["Heading", "ConsentTitle", "Remote configurationTitle"];
+    private static readonly string[] s_titles = ["Heading", "ConsentTitle", "AdvertsTitle"];
 
     [SkippableTheory]
     [InlineData("--key F12@1 --screenshot {first}@1.6 --key F12@2.2 --screenshot {second}@2.8")]

@@ -4,21 +4,21 @@ using MouthSurgery.Platform;
 namespace LumoCore;
 
 /// <summary>
-/// The inspector's canvas: a dimmed sheet over the right of the screen with one titled block of text per
-/// panel, in two columns. Nothing on it takes the pointer, so the game under it still plays.
+/// The inspector's canvas: a dimmed sheet over most of the screen, leaving a strip of the game at its left,
+/// with one titled block of text per panel, in two columns. Nothing on it takes the pointer, so the game under it still plays.
 /// </summary>
 internal sealed class InspectorView
 {
     public const string RootName = "SdkInspectorCanvas";
     public const int SortingOrder = 32000;
 
-    private const float Left = 700f;
-    private const float ColumnWidth = 590f;
+    private const float Left = 120f;
+    private const float ColumnWidth = 860f;
     private const float Gap = 20f;
-    private const float TitleSize = 27f;
-    private const float BodySize = 22f;
+    private const float TitleSize = 26f;
+    private const float BodySize = 20f;
 
-    private static readonly Color s_sheet = new(0.05f, 0.06f, 0.08f, 0.84f);
+    private static readonly Color s_sheet = new(0.05f, 0.06f, 0.08f, 0.88f);
     internal static readonly Color TitleColor = new(1f, 0.82f, 0.3f);
     private static readonly Color s_body = new(0.92f, 0.94f, 0.96f);
 

@@ -46,7 +46,8 @@ internal sealed class RemoteConfigPanel : IInspectorPanel
             }
             else if (fallback is not null && settings is not null)
             {
-                text.Append(Convert.ToString(fallback(settings), CultureInfo.InvariantCulture)).Append("  (default)");
+                object shipped = fallback(settings);
+                text.Append(shipped is bool flag ? (flag ? "true" : "false") : Convert.ToString(shipped, CultureInfo.InvariantCulture)).Append("  (default)");
             }
             else
             {

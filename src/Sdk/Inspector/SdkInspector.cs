@@ -5,7 +5,7 @@ namespace LumoCore;
 
 /// <summary>
 /// The SDK inspector for game makers: read-only panels over the game on what the SDK's modules are doing
-/// (consent, analytics, remote configuration, ...), toggled by F12. Its canvas is made the first time it
+/// (consent, start-up, adverts, cross-promotion, analytics, remote configuration), toggled by F12. Its canvas is made the first time it
 /// is shown; hidden, its update only asks for the key, so it costs the frame nothing. Shown, it reads the
 /// modules and rewrites its texts a few times a second of real time, also while the game is paused.
 /// </summary>
@@ -20,10 +20,12 @@ public sealed class SdkInspector : Behaviour
     private readonly StringBuilder _text = new(1024);
     private readonly (IInspectorPanel Panel, int Column, float Top, float Height)[] _layout =
     [
-        (new ConsentPanel(), 0, 60f, 220f),
-        (new AnalyticsPanel(), 0, 300f, 330f),
-        (new CrossPromotionInspectorPanel(), 1, 60f, 250f),
-        (new RemoteConfigPanel(), 1, 330f, 460f),
+        (new ConsentPanel(), 0, 56f, 160f),
+        (new StartupPanel(), 0, 226f, 160f),
+        (new AnalyticsPanel(), 0, 396f, 280f),
+        (new RemoteConfigPanel(), 0, 686f, 390f),
+        (new AdvertsPanel(), 1, 56f, 500f),
+        (new CrossPromotionInspectorPanel(), 1, 566f, 300f),
     ];
 
     private InspectorView? _view;
@@ -48,12 +50,20 @@ public sealed class SdkInspector : Behaviour
         return inspector;
     }
 
+    /// <summary>Shows the panels, and writes what they show now to the log, for a maker to paste into a report.</summary>
     public void Show()
     {
         _view ??= new InspectorView(_layout);
         _view.Root.SetActive(true);
         IsShown = true;
         Refresh();
+        var snapshot = new StringBuilder("SDK inspector:");
+        for (int i = 0; i < _layout.Length; i++)
+        {
+            snapshot.Append("\n[").Append(_layout[i].Panel.Title).Append("]\n").Append(_view.Body(i).Content);
+        }
+
+        Log.Info(snapshot.ToString());
     }
 
     public void Hide()
