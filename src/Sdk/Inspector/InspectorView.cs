@@ -15,12 +15,12 @@ internal sealed class InspectorView
     private const float Left = 120f;
     private const float ColumnWidth = 860f;
     private const float Gap = 20f;
-    private const float TitleSize = 26f;
+    private const float TitleSize = 30f;
     private const float BodySize = 20f;
 
     private static readonly Color s_sheet = new(0.05f, 0.06f, 0.08f, 0.88f);
     internal static readonly Color TitleColor = new(1f, 0.82f, 0.3f);
-    private static readonly Color s_body = new(0.92f, 0.94f, 0.96f);
+    internal static readonly Color BodyColor = new(0.92f, 0.94f, 0.96f);
 
     private readonly Text[] _bodies;
 
@@ -45,7 +45,7 @@ internal sealed class InspectorView
             (IInspectorPanel panel, int column, float top, float height) = layout[i];
             float x = Left + Gap + (column * (ColumnWidth + Gap));
             AddText(root.Transform, panel.Title + "Title", new Vector2(x, top), new Vector2(ColumnWidth, TitleSize + 6f), panel.Title, TitleSize, TitleColor);
-            _bodies[i] = AddText(root.Transform, panel.Title + "Body", new Vector2(x, top + TitleSize + 8f), new Vector2(ColumnWidth, height - TitleSize - 8f), string.Empty, BodySize, s_body);
+            _bodies[i] = AddText(root.Transform, panel.Title + "Body", new Vector2(x, top + TitleSize + 8f), new Vector2(ColumnWidth, height - TitleSize - 8f), string.Empty, BodySize, BodyColor);
         }
     }
 
