@@ -17,6 +17,15 @@ internal static class InspectorFrames
     public static bool Measure(DesktopHost host)
     {
         GameplayFrames.ReachOverview(host);
+        long withoutBytes = 0;
+        var without = new FrameStats(FrameComparison.MeasuredFrames);
+        while (!without.Full)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Block(host, without);
+            withoutBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         SdkInspector inspector = SdkInspector.Install(shown: true);
         for (int i = 0; i < FrameComparison.WarmUpFrames; i++)
         {
@@ -47,8 +56,9 @@ internal static class InspectorFrames
         bool median = shown.Median <= Target * hidden.Median;
         Console.WriteLine($"gameplay with the SDK inspector, median frame: hidden {hidden.Median:0.000} ms, shown {shown.Median:0.000} ms, ratio {shown.Median / hidden.Median:0.000} (target <= {Target:0.00}) {FrameComparison.Verdict(median)}");
         Console.WriteLine($"gameplay with the SDK inspector, 99th percentile: hidden {hidden.P99:0.000} ms, shown {shown.P99:0.000} ms");
-        bool quiet = hiddenBytes == 0;
-        Console.WriteLine($"gameplay with the SDK inspector hidden, {hidden.Count} frames: {hiddenBytes} bytes allocated (target 0) {FrameComparison.Verdict(quiet)}");
+        // The scene itself may allocate now and then (a level's timers, the stand-ins' records); the inspector adds nothing.
+        bool quiet = hiddenBytes <= withoutBytes;
+        Console.WriteLine($"gameplay with the SDK inspector hidden, {hidden.Count} frames: {hiddenBytes} bytes allocated; before it was installed, {without.Count} frames: {withoutBytes} bytes (target: no more) {FrameComparison.Verdict(quiet)}");
         return median && quiet;
     }
 

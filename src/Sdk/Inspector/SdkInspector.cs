@@ -140,11 +140,10 @@ public sealed class SdkInspector : Behaviour
             }
 
             // An unchanged text keeps its laid-out lines.
-            Text body = _view!.Body(i);
             string now = _text.ToString();
-            if (body.Content != now)
+            if (_view!.Body(i).Content != now)
             {
-                body.Content = now;
+                _view.SetBody(i, now);
             }
         }
     }
