@@ -23,8 +23,8 @@ internal sealed class AdvertsPanel : IInspectorPanel
         else
         {
             text.Append("manager: ").Append(manager.isInitialized ? "started" : "starting")
-                .Append(" · an advert open: ").Append(YesNo(manager.IsAnyAdOpen()))
-                .Append(" · remove ads: ").Append(YesNo(AdsRemoved())).Append('\n')
+                .Append(" · an advert open: ").Append(InspectorText.YesNo(manager.IsAnyAdOpen()))
+                .Append(" · remove ads: ").Append(InspectorText.YesNo(AdsRemoved())).Append('\n')
                 .Append(manager.interstitialShowDelay > 0f
                     ? string.Create(invariant, $"interstitial time cap: {manager.interstitialShowDelay:0.0} s left")
                     : "interstitial time cap: over, an interstitial may show").Append('\n');
@@ -57,7 +57,7 @@ internal sealed class AdvertsPanel : IInspectorPanel
 
         text.Append(provider.GetType().Name.Replace("MediationProvider", string.Empty, StringComparison.Ordinal))
             .Append(provider.isInitialized ? " · started" : " · not started yet")
-            .Append(" · open: ").Append(YesNo(provider.isAdOpen)).Append('\n');
+            .Append(" · open: ").Append(InspectorText.YesNo(provider.isAdOpen)).Append('\n');
         PublishingStores store = provider.currentStore;
         AdProviderSettings? settings = provider is ApplovinMaxMediationProvider max ? max.providerSettings : null;
         foreach (LumoAdType format in s_formats)
@@ -78,13 +78,11 @@ internal sealed class AdvertsPanel : IInspectorPanel
             }
 
             // Asking the client whether an advert is ready changes nothing; a provider not started answers false without asking.
-            text.Append("loaded ").Append(YesNo(provider.IsAdLoaded(format))).Append(" · requested ").Append(YesNo(requested))
+            text.Append("loaded ").Append(InspectorText.YesNo(provider.IsAdLoaded(format))).Append(" · requested ").Append(InspectorText.YesNo(requested))
                 .Append(" · retries ").Append(retries.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
     }
 
     // Straight from the engine's store: the SDK's preference facade would count a first launch when made.
     private static bool AdsRemoved() => Preferences.GetInt(LumoConstants.RemoveAdsPrefsKey, 0) == 1;
-
-    private static string YesNo(bool value) => value ? "yes" : "no";
 }

@@ -19,7 +19,7 @@ internal sealed class ConsentPanel : IInspectorPanel
 
         text.Append("area: ").Append(consent.IsGDPRArea ? "inside the GDPR area" : "outside the GDPR area (or not known)").Append('\n')
             .Append("consent: ").Append(consent.HasObtainedUserConsent ? "obtained" : "not obtained")
-            .Append(" · services may use data: ").Append(YesNo(consent.HasUserConsent())).Append('\n')
+            .Append(" · services may use data: ").Append(InspectorText.YesNo(consent.HasUserConsent())).Append('\n')
             .Append("tracking: ").Append(consent.IsTrackingAllowed ? "allowed" : "not allowed").Append('\n');
         if (consent.RequestCount == 0)
         {
@@ -41,6 +41,4 @@ internal sealed class ConsentPanel : IInspectorPanel
             text.Append(outcome == ConsentStatus.Unknown ? "no answer in time (Unknown)" : outcome.ToString());
         }
     }
-
-    private static string YesNo(bool value) => value ? "yes" : "no";
 }

@@ -14,14 +14,14 @@ internal sealed class CrossPromotionInspectorPanel : IInspectorPanel
         LumoCoreSettings? settings = LumoCoreSettingsLoader.Loaded;
         if (InspectedObjects.Find<LumoCrosspromotionsManager>() is not { } manager)
         {
-            text.Append("on: ").Append(YesNo(settings?.useCrossPromotion ?? false)).Append(" · the manager has not started");
+            text.Append("on: ").Append(InspectorText.YesNo(settings?.useCrossPromotion ?? false)).Append(" · the manager has not started");
             return;
         }
 
         bool on = settings?.useCrossPromotion ?? false;
-        text.Append("on: ").Append(YesNo(on)).Append(invariant, $" (remote \"{RemoteConfigConstants.rc_crosspromotion_game_key}\" = {manager.cpRemoteValue}")
+        text.Append("on: ").Append(InspectorText.YesNo(on)).Append(invariant, $" (remote \"{RemoteConfigConstants.rc_crosspromotion_game_key}\" = {manager.cpRemoteValue}")
             .Append(manager.cpRemoteValue == manager.noShowRemoteValue ? ", the off value)" : ")").Append('\n')
-            .Append("initialised: ").Append(YesNo(manager.isCPInitialized))
+            .Append("initialised: ").Append(InspectorText.YesNo(manager.isCPInitialized))
             .Append(invariant, $" · large requests: {manager.currentAdCounter} of {LumoCrosspromotionsManager.MaxAdsCounter} · small panels shown: {manager.activeSmallAds.Count}");
         if (manager.campaignInfo is not { } campaign)
         {
@@ -32,7 +32,7 @@ internal sealed class CrossPromotionInspectorPanel : IInspectorPanel
         foreach (CrossPromotionAd game in campaign.cp_game_ads)
         {
             text.Append('\n').Append(game.Title.Length > 0 ? game.Title : game.BundleId).Append(": ").Append(Role(campaign, game))
-                .Append(" · clicked ").Append(YesNo(game.isClicked))
+                .Append(" · clicked ").Append(InspectorText.YesNo(game.isClicked))
                 .Append(invariant, $" · shown {game.currentDisplayNum} of {game.MaxDisplaysAllowed}");
         }
     }
@@ -42,6 +42,4 @@ internal sealed class CrossPromotionInspectorPanel : IInspectorPanel
         : game.cpType == campaign.overallAdKey ? "overall"
         : game.cpType == campaign.backfillAdKey ? "backfill"
         : "other";
-
-    private static string YesNo(bool value) => value ? "yes" : "no";
 }

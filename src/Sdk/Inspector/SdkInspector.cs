@@ -5,9 +5,10 @@ namespace LumoCore;
 
 /// <summary>
 /// The SDK inspector for game makers: read-only panels over the game on what the SDK's modules are doing
-/// (consent, start-up, adverts, cross-promotion, analytics, remote configuration), toggled by F12. Its canvas is made the first time it
-/// is shown; hidden, its update only asks for the key, so it costs the frame nothing. Shown, it reads the
-/// modules and rewrites its texts a few times a second of real time, also while the game is paused.
+/// (consent, start-up, adverts, cross-promotion, analytics, remote configuration), toggled by F12. Its
+/// canvas is made the first time it is shown; hidden, its update only asks for the key, so it costs the
+/// frame nothing. Shown, it reads the modules and rewrites its texts a few times a second of real time,
+/// also while the game is paused.
 /// </summary>
 public sealed class SdkInspector : Behaviour
 {

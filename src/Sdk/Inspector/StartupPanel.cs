@@ -11,12 +11,10 @@ internal sealed class StartupPanel : IInspectorPanel
     {
         PluginsInitializer? sequencer = InspectedObjects.Find<PluginsInitializer>();
         text.Append("status: ").Append(sequencer?.LastStatus is { } status ? "\"" + status + "\"" : "none yet").Append('\n')
-            .Append("SDK initialised: ").Append(YesNo(LumoCoreSDK.isInitialized)).Append('\n')
-            .Append("services started: ").Append(YesNo(PluginsInitializer.PluginsStarted))
-            .Append(" · may load next scene: ").Append(YesNo(PluginsInitializer.CanLoadNextScene)).Append('\n')
-            .Append("splash step taken: ").Append(YesNo(PluginsInitializer.NextSceneLoaded))
-            .Append(" · finished event raised: ").Append(YesNo(PluginsInitializer.InitCompleteRaised));
+            .Append("SDK initialised: ").Append(InspectorText.YesNo(LumoCoreSDK.isInitialized)).Append('\n')
+            .Append("services started: ").Append(InspectorText.YesNo(PluginsInitializer.PluginsStarted))
+            .Append(" · may load next scene: ").Append(InspectorText.YesNo(PluginsInitializer.CanLoadNextScene)).Append('\n')
+            .Append("splash step taken: ").Append(InspectorText.YesNo(PluginsInitializer.NextSceneLoaded))
+            .Append(" · finished event raised: ").Append(InspectorText.YesNo(PluginsInitializer.InitCompleteRaised));
     }
-
-    private static string YesNo(bool value) => value ? "yes" : "no";
 }
