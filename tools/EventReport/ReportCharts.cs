@@ -101,7 +101,9 @@ internal static partial class ReportCharts
     private static PlotSvg OverTime(string name, string valueLabel, TimeBuckets buckets, IReadOnlyList<AdBucketRow> rows, Func<AdBucketRow, double> value)
     {
         var plot = NewPlot();
-        double[] xs = [.. Enumerable.Range(0, buckets.Count).Select(i => buckets.StartOf(buckets.First + i).ToOADate())];
+        // Each bucket's point stands at its middle.
+        double half = buckets.Seconds / 86400.0 / 2;
+        double[] xs = [.. Enumerable.Range(0, buckets.Count).Select(i => buckets.StartOf(buckets.First + i).ToOADate() + half)];
         string[] formats = [.. rows.Select(row => row.Format).Distinct().Order(StringComparer.Ordinal)];
         double highest = 0;
         for (int f = 0; f < formats.Length; f++)
@@ -124,14 +126,13 @@ internal static partial class ReportCharts
 
         var ticks = new ScottPlot.TickGenerators.DateTimeAutomatic
         {
-            LabelFormatter = time => time.ToString(buckets.Seconds < 86400 ? "MM-dd HH:mm" : "yyyy-MM-dd", CultureInfo.InvariantCulture),
+            LabelFormatter = time => time.ToString(buckets.Seconds switch { < 3600 => "HH:mm:ss", < 86400 => "MM-dd HH:mm", _ => "yyyy-MM-dd" }, CultureInfo.InvariantCulture),
         };
         plot.Axes.DateTimeTicksBottom().TickGenerator = ticks;
         plot.Axes.Left.Label.Text = valueLabel;
         plot.Axes.Bottom.Label.Text = $"UTC, per {buckets.Describe()}";
-        // Counts and money read from zero.
-        plot.Axes.AutoScale();
-        plot.Axes.SetLimitsY(0, highest > 0 ? highest * 1.1 : 1);
+        // The time axis spans the buckets, also when there is only one; counts and money read from zero.
+        plot.Axes.SetLimits(xs[0] - half, xs[^1] + half, 0, highest > 0 ? highest * 1.1 : 1);
         plot.ShowLegend(Edge.Right);
         return Render(plot, name, 320);
     }
