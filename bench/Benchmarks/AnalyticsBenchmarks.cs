@@ -6,12 +6,13 @@ using MouthSurgery.Platform;
 namespace MouthSurgery.Benchmarks;
 
 /// <summary>
-/// Main-thread cost of one design event from <see cref="LumoAnalyticsManager.LogDesignEvent"/> to the
-/// stand-in's channel: the facade and the provider queue the record (the paced sender is in its pause,
-/// as during play), then the record the sender would send next goes through the client into the event
-/// store. The target is under 2 µs with nothing allocated but the queued record. The store's writer
-/// sleeps during an iteration and empties the channel after it, so every event is really enqueued and
-/// the database work stays out of the figures. With <see cref="SdkLogs"/> the SDK's own log line, sent
+/// Main-thread cost of one design event from <see cref="LumoCoreSDK.LogDesignEvent"/> (or the analytics
+/// facade below it) to the stand-in's channel: the facade and the provider queue the record (it waits its
+/// 200 ms, as during play), then the oldest queued record goes through the client into the event store, as
+/// the sender does once it is due. The target is under 2 µs with nothing allocated but the queued record.
+/// The store's writer gathers for a minute (a burst may wake it early, on another thread) and the channel
+/// is emptied after each iteration, so every event is really enqueued and the database work stays out of
+/// the figures. With <see cref="SdkLogs"/> the SDK's own log line, sent
 /// to a sink that drops it, is included.
 /// </summary>
 [MemoryDiagnoser]
@@ -39,6 +40,7 @@ public class AnalyticsBenchmarks
         LumoCoreSettings settings = _host.Engine.Assets.Add(Asset.Create<LumoCoreSettings>(LumoCoreSettings.SETTING_RESOURCES_PATH));
         settings.useGameanalytics = true;
         LumoAnalyticsManager.Initialize(settings, consent: true);
+        LumoCoreSDK.MarkInitialized();
         if (SdkLogs)
         {
             LumoCoreLog.EnableLogs();
@@ -48,7 +50,7 @@ public class AnalyticsBenchmarks
             LumoCoreLog.DisableLogs();
         }
 
-        // The first event starts the paced sender, which then waits for a frame that never comes.
+        // The first event starts the sender's routine, which then waits for a frame that never comes.
         LumoAnalyticsManager.LogDesignEvent("GamePlay:Warm");
     }
 
@@ -60,6 +62,14 @@ public class AnalyticsBenchmarks
     public bool LogDesignEvent_to_stand_in()
     {
         LumoAnalyticsManager.LogDesignEvent("GamePlay:Level_3:Complete");
+        return GameAnalyticsWrapper.SendNext();
+    }
+
+    [Benchmark]
+    [InvocationCount(EventsPerIteration)]
+    public bool LumoCoreSDK_LogDesignEvent_to_stand_in()
+    {
+        LumoCoreSDK.LogDesignEvent("GamePlay:Level_3:Complete");
         return GameAnalyticsWrapper.SendNext();
     }
 

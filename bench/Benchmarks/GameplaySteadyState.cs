@@ -38,6 +38,11 @@ internal static class GameplaySteadyState
                 throw new InvalidOperationException("The level has no shark, timer or monitor to measure.");
             }
 
+            // The level's first saves finish on the writer's thread and report back through the main-thread
+            // queue; that is start-up, not the steady frame, so it is waited for before counting.
+            host.Engine.Files.Finish(TimeSpan.FromSeconds(5));
+            host.Step(Fps);
+
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             int gen0Before = GC.CollectionCount(0);
             host.Step(Frames);

@@ -91,6 +91,7 @@ internal static class StartupTime
         using (host)
         {
             Mark(s_steps[0].Name);
+            LocalClients.Install(host.Engine);
             GameContent.Register(host.Engine);
             host.Engine.Scenes.LoadSceneNow(GameContent.StartBuildIndex);
             host.Tick();

@@ -50,6 +50,10 @@ public sealed class CommandLineTests
     [InlineData("--demo", "--sdk-demo")]
     [InlineData("--sdk-demo", "--scene", "1")]
     [InlineData("--level", "2", "--scene", "2")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "6")]
+    [InlineData("--level", "two")]
+    [InlineData("--level")]
     public void Options_that_do_not_make_sense_are_refused(params string[] args)
     {
         Assert.False(AppOptions.TryParse(args, out _, out string error));
@@ -59,7 +63,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        string[] args = ["--frames", "12", "--seconds", "2.5", "--screenshot", "a.png", "--screenshot-at", "1.25", "--data-dir", "/tmp/d", "--size", "800x600"];
+        string[] args = ["--frames", "12", "--seconds", "2.5", "--screenshot", "a.png", "--screenshot-at", "1.25", "--data-dir", "/tmp/d", "--size", "800x600", "--level", "5"];
 
         Assert.True(AppOptions.TryParse(args, out AppOptions o, out string error), error);
 
@@ -68,6 +72,7 @@ public sealed class CommandLineTests
         Assert.Equal([new ScheduledScreenshot("a.png", 1.25)], o.Screenshots);
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal(5, o.Level);
         Assert.False(o.Headless);
     }
 

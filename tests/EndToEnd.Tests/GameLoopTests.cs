@@ -21,7 +21,7 @@ public sealed class GameLoopTests
     private const int Height = 720;
     private const double MenuShotAt = 2.0;
     private const double LevelClickAt = 2.5;
-    private const double LoadingShotAt = 2.6;
+    private static readonly double[] s_loadingShotsAt = [2.58, 2.66, 2.74];
     private const double CaseShotAt = 10.5;
 
     private static readonly Color s_lockColor = new(0.95f, 0.78f, 0.3f);
@@ -46,7 +46,9 @@ public sealed class GameLoopTests
                 "--scene", "1", "--seconds", Seconds(CaseShotAt + 0.5), "--print-ui", "--data-dir", data,
                 "--screenshot", Timed(Shot("menu"), MenuShotAt),
                 "--tap", Timed(Point(open.Center), LevelClickAt),
-                "--screenshot", Timed(Shot("loading"), LoadingShotAt),
+                "--screenshot", Timed(Shot("loading-0"), s_loadingShotsAt[0]),
+                "--screenshot", Timed(Shot("loading-1"), s_loadingShotsAt[1]),
+                "--screenshot", Timed(Shot("loading-2"), s_loadingShotsAt[2]),
                 "--screenshot", Timed(Shot("case"), CaseShotAt),
             ]);
             Assert.True(app.ExitCode == 0, $"the app exited with {app.ExitCode}: {app.Errors}");
@@ -60,11 +62,17 @@ public sealed class GameLoopTests
             Assert.True(closedLock.Pixels > 500, $"level 3's button shows no lock: {closedLock}");
             Assert.True(openLock.Pixels < 20, $"level 2's button shows a lock: {openLock}");
 
-            var loading = new Screenshot(Shot("loading"));
-            Ink loadingLock = Ink.Measure(loading, locked, s_lockColor);
-            Ink status = Ink.Measure(loading, new Rect(440, 250, 400, 60), Color.White);
-            _output.WriteLine($"loading: status ink {status}, lock ink {loadingLock}");
-            Assert.True(loadingLock.Pixels < 20 && status.Components >= 6, $"no loading screen {LoadingShotAt - LevelClickAt} s after the click: status {status}, lock {loadingLock}");
+            // The background load is short; one of the frames just after the click must show the loading screen.
+            bool loadingShown = false;
+            for (int i = 0; i < s_loadingShotsAt.Length && !loadingShown; i++)
+            {
+                var loading = new Screenshot(Shot("loading-" + i));
+                Ink loadingLock = Ink.Measure(loading, locked, s_lockColor);
+                Ink status = Ink.Measure(loading, new Rect(440, 250, 400, 60), Color.White);
+                _output.WriteLine($"at {s_loadingShotsAt[i]} s: status ink {status}, lock ink {loadingLock}");
+                loadingShown = loadingLock.Pixels < 20 && status.Components >= 6;
+            }
+            Assert.True(loadingShown, $"no loading screen in the frames {string.Join(", ", s_loadingShotsAt)} s after the click at {LevelClickAt} s");
 
             var shownCase = new Screenshot(Shot("case"));
             Ink name = Ink.Measure(shownCase, title, Color.White);

@@ -33,6 +33,14 @@ internal sealed class GameplayExpectation : IDisposable
         _host.LoadScene(GameContent.GameplayBuildIndex);
     }
 
+    /// <summary>Writes a returning player's preferences (the tutorial over) into <paramref name="dataDirectory"/> for the window's run.</summary>
+    public static void SaveReturningPlayer(string dataDirectory)
+    {
+        var store = new PreferenceStore(dataDirectory);
+        store.SetInt(GameAssets.IsTutorialKey, 0);
+        Assert.True(store.Save(), "the returning player's preferences were not written");
+    }
+
     /// <summary>Seconds since the load; real and game time agree here, since no frame is long.</summary>
     public double Now => _host.Engine.Clock.RealtimeSinceStartup;
 

@@ -5,7 +5,7 @@ using MouthSurgery.Platform;
 namespace EndToEnd.Tests;
 
 /// <summary>
-/// A returning player losing level 2 (index 1, the glass) with three wrong tools, as timed taps of the window's
+/// A returning player losing level 2 (index 1) with three wrong tools on its first condition, as timed taps of the window's
 /// run, each point found by playing the same moments headless; the replay checks that every tap does its part
 /// (the analysis, each life lost, the fail screen), so a plan that no longer fits the game fails before any pixel is read.
 /// </summary>
@@ -17,47 +17,49 @@ internal sealed record LevelFailPlan(IReadOnlyList<(Vector2 Point, double At)> T
 
     // Each step leaves its flight or animation a few tenths of a second to spare, for a window whose frames are long.
     private const double OperateAt = 6.5;
-    private const double FirstKnifeAt = 7.5;
+    private const double FirstPickAt = 7.5;
     private const double AnalyseDelay = 0.8;
     private const double ScanSeconds = 3.2;
-    private const double KnifeToFocus = 1.0;
-    private const double FocusToGlass = 1.3;
-    private const double GlassToKnife = 1.4;
+    private const double PickToFocus = 1.0;
+    private const double FocusToTap = 1.3;
+    private const double TapToPick = 1.4;
 
     public static LevelFailPlan Make(int width, int height)
     {
         using var game = new GameplayExpectation(width, height, Level);
         var taps = new List<(Vector2, double)>();
-        GlassOnGums glass = game.Find<GlassOnGums>();
-        FocusPoint focus = glass.focusPoint;
         TapButton(game, taps, DescriptionScreenTemplate.OperateButtonName, OperateAt);
         // The monitor comes with the HUD, which the Operate tap opens.
         game.RunTo(OperateAt + 0.1);
         HeartRateMonitor monitor = game.Find<HeartRateMonitor>();
+        // The level's first condition, whatever its kind, and a tool its first stage does not want.
+        Disease condition = GameAssets.Board.Load().AllLevelDiseases[0].disease[0];
+        FocusPoint focus = condition.focusPoint;
+        ToolType wrong = condition.diseaseStages[0].requiredTool == ToolType.Knife ? ToolType.SprayCan : ToolType.Knife;
 
-        // The knife is picked before the first close-up, so the camera never has to be sent back by hand: each
-        // wrong tool sends it back itself, and the knife with it.
-        double at = FirstKnifeAt;
+        // The wrong tool is picked before the first close-up, so the camera never has to be sent back by hand: each
+        // wrong tool sends it back itself, and the tool with it.
+        double at = FirstPickAt;
         for (int lives = 2; lives >= 0; lives--)
         {
-            Tool knife = game.FindAll<Tool>().Single(t => t.GetToolType() == ToolType.Knife);
-            TapAt(game, taps, () => game.OnScreen(knife.collider, "the knife"), at);
-            game.RunTo(at + KnifeToFocus - 0.05);
-            Assert.True(GameAssets.CurrentTool.Load().toolType == ToolType.Knife, $"the knife tap at {taps[^1].Item1} did not pick it");
-            TapAt(game, taps, () => game.OnScreen(focus.GetComponent<Collider>()!, "the glass's focus point"), at + KnifeToFocus);
-            at += KnifeToFocus + FocusToGlass;
+            Tool tool = game.FindAll<Tool>().Single(t => t.GetToolType() == wrong);
+            TapAt(game, taps, () => game.OnScreen(tool.collider, "the wrong tool"), at);
+            game.RunTo(at + PickToFocus - 0.05);
+            Assert.True(GameAssets.CurrentTool.Load().toolType == wrong, $"the tap at {taps[^1].Item1} did not pick the {wrong}");
+            TapAt(game, taps, () => game.OnScreen(focus.GetComponent<Collider>()!, "the condition's focus point"), at + PickToFocus);
+            at += PickToFocus + FocusToTap;
             if (lives == 2)
             {
                 TapButton(game, taps, StationBuilder.AnalyseButtonName, at + AnalyseDelay);
                 at += AnalyseDelay + ScanSeconds;
             }
             game.RunTo(at - 0.05);
-            Assert.True(glass.IsAnalyzed, "the analyse tap did not lead to the analysis");
-            Assert.True(focus.IsFocused(), $"the camera is not at the glass at {at} s");
-            TapAt(game, taps, () => game.OnScreen(glass._collider, "the glass"), at);
+            Assert.True(condition.IsAnalyzed, "the analyse tap did not lead to the analysis");
+            Assert.True(focus.IsFocused(), $"the camera is not at the condition at {at} s");
+            TapAt(game, taps, () => game.OnScreen(condition._collider, "the condition"), at);
             game.RunTo(at + 0.1);
-            Assert.True(lives == monitor.lifeCounter, $"the glass tap at {taps[^1].Item1} did not cost a life: {monitor.lifeCounter} left");
-            at += GlassToKnife;
+            Assert.True(lives == monitor.lifeCounter, $"the condition tap at {taps[^1].Item1} did not cost a life: {monitor.lifeCounter} left");
+            at += TapToPick;
         }
 
         game.RunTo(FailShotAt);

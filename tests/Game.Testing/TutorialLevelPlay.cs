@@ -6,9 +6,10 @@ using MouthSurgery.Platform;
 namespace Game.Testing;
 
 /// <summary>
-/// A new player's first level, from the scene load through the tutorial to the broken teeth treated: the
-/// bot follows the hands, picks each stage's tool from the tray and taps the teeth, checking the board,
-/// the events and how long each stage takes on the way. Its test and the speed benchmark play it.
+/// A new player's first level, from the scene load through the tutorial to the broken teeth and the maggots
+/// treated: the bot follows the hands, picks each stage's tool from the tray and taps the condition, checking
+/// the board, the events, the tutorial's lock on the maggots and how long each stage takes on the way. Its
+/// test and the speed benchmark play it.
 /// </summary>
 public sealed class TutorialLevelPlay : GameplayBot
 {
@@ -45,12 +46,25 @@ public sealed class TutorialLevelPlay : GameplayBot
         Host.Step();
 
         Assert.Equal(1, levelStarts());
-        DiseasesOnBoardData listed = Assert.Single(board.AllLevelDiseases);
-        Assert.Equal(DiseaseType.TwoTeeth, listed.DiseaseType);
-        Assert.Same(teeth, Assert.Single(listed.disease));
+        Assert.Equal([DiseaseType.TwoTeeth, DiseaseType.MaggotsAttack], board.AllLevelDiseases.Select(d => d.DiseaseType));
+        Assert.Same(teeth, Assert.Single(board.AllLevelDiseases[0].disease));
+        MaggotOnGum maggots = Condition<MaggotOnGum>();
+        Assert.Same(maggots, Assert.Single(board.AllLevelDiseases[1].disease));
         Assert.True(teeth.GameObject.ActiveInHierarchy);
+        Assert.True(maggots.GameObject.ActiveInHierarchy);
         Assert.Null(UIState.FindButton(DescriptionScreenTemplate.OperateButtonName));
         Assert.False(Find<HUD>().BackButton.GameObject.ActiveSelf);
+
+        // Until the tutorial ends, the maggots can be neither looked at nor scanned.
+        FocusPoint maggotFocus = maggots.focusPoint;
+        Assert.Null(maggotFocus.DiseaseAnalysis.Hand);
+        TapCollider(maggotFocus.GetComponent<Collider>()!, "the maggots' focus point");
+        Host.RunSeconds(1.5);
+        Assert.False(maggotFocus.IsFocused());
+        maggotFocus.DiseaseAnalysis.Analyzing();
+        Host.RunSeconds(3);
+        Assert.False(maggots.IsAnalyzed);
+        Assert.Empty(board.CurrentBoardInfo);
 
         // The station's hand points at the teeth; one tap focuses the camera and starts the station.
         DiseaseAnalysis station = focus.DiseaseAnalysis;
@@ -107,16 +121,41 @@ public sealed class TutorialLevelPlay : GameplayBot
         Assert.InRange(right, 3.55 - Frame, 3.55 + (3 * Frame));
         Await(() => !focus.IsFocused() && focus.GetComponent<Collider>()!.Enabled, 1.5, "the camera back in the overview");
 
-        // The staples close the gum and end the condition, and with it the level.
+        // The staples close the gum and end the condition.
         Pick(ToolType.StaplerGun, held);
         FocusOn(focus);
         double stitches = TreatStage(teeth, steps, 4);
         Assert.InRange(stitches, 4.7 - Frame, 4.7 + (3 * Frame));
         Assert.Equal(1, treated());
         Assert.True(teeth.diseaseTreated);
-        Assert.True(board.IsAllDiseaseTreated());
+        Assert.False(board.IsAllDiseaseTreated());
         Assert.All(board.CurrentBoardInfo, r => Assert.True(r.IsComplete));
         Assert.False(Find<HUD>().BoardObject.ActiveSelf);
+        Await(() => !focus.IsFocused(), 1.5, "the camera back in the overview");
+
+        // With the tutorial over the maggots open up: two pulls with the plier, then the spray, and the level is done.
+        Pick(ToolType.Plier, held);
+        FocusOn(maggotFocus);
+        DiseaseAnalysis maggotStation = maggotFocus.DiseaseAnalysis;
+        Await(() => maggotStation.AnalyzeButton.IsActiveAndEnabled, 1.5, "the maggots' analyse button");
+        Host.Tap(UIState.CenterOf(maggotStation.AnalyzeButton));
+        Await(() => maggots.IsAnalyzed, 3, "the maggots' analysis");
+        Assert.Equal(ConditionTable.MaggotsName, board.DiseaseName);
+        Assert.Equal(ConditionTable.Stages(DiseaseType.MaggotsAttack).Select(s => s.DiseaseInfo), board.CurrentBoardInfo.Select(r => r.DiseaseStepInfo));
+        double tug = TreatStage(maggots, steps, 5);
+        Assert.InRange(tug, 3.26 - Frame, 3.26 + (3 * Frame));
+        Assert.True(maggotFocus.IsFocused());
+        Host.RunSeconds(0.5);
+        double pull = TreatStage(maggots, steps, 6);
+        Assert.InRange(pull, 6.7 - Frame, 6.7 + (3 * Frame));
+        Await(() => !maggotFocus.IsFocused() && maggotFocus.GetComponent<Collider>()!.Enabled, 1.5, "the camera back in the overview");
+        Pick(ToolType.SprayCan, held);
+        FocusOn(maggotFocus);
+        double spray = TreatStage(maggots, steps, 7);
+        Assert.InRange(spray, 6.15 - Frame, 6.15 + (3 * Frame));
+        Assert.Equal(2, treated());
+        Assert.True(board.IsAllDiseaseTreated());
+        Assert.All(board.CurrentBoardInfo, r => Assert.True(r.IsComplete));
         Assert.Equal(0, wrongTools());
         Assert.Equal(1, levelStarts());
 

@@ -139,12 +139,13 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
     }
 
     [Fact]
-    public void Deletions_alone_leave_the_file_as_it_was()
+    public void Deletions_before_anything_was_set_in_the_run_leave_the_file_as_it_was()
     {
         CrossPromotionPrefs.SetInt("a", 1);
         CrossPromotionPrefs.SetInt("b", 2);
         Flush();
         byte[] before = File.ReadAllBytes(FilePath);
+        Reload();
 
         CrossPromotionPrefs.DeleteKey("a");
         Flush();
@@ -159,6 +160,46 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
         Reload();
         Assert.False(CrossPromotionPrefs.HasKey("a"));
         Assert.Equal(3, CrossPromotionPrefs.GetInt("c"));
+    }
+
+    [Fact]
+    public void Deletions_after_an_earlier_write_are_written_by_the_next_flush_and_survive_a_restart()
+    {
+        CrossPromotionPrefs.SetInt("a", 1);
+        CrossPromotionPrefs.SetInt("b", 2);
+        CrossPromotionPrefs.SetInt("c", 3);
+        Flush();
+
+        CrossPromotionPrefs.DeleteKey("a");
+        Flush();
+        Reload();
+        Assert.False(CrossPromotionPrefs.HasKey("a"));
+        Assert.Equal(2, CrossPromotionPrefs.GetInt("b"));
+
+        CrossPromotionPrefs.SetInt("d", 4);
+        Flush();
+        CrossPromotionPrefs.DeleteAll();
+        Flush();
+        Reload();
+        Assert.Equal(string.Empty, CrossPromotionPrefs.Serialize());
+    }
+
+    [Theory]
+    [InlineData("\nkey")]
+    [InlineData("\r\nkey")]
+    [InlineData("\n")]
+    public void A_first_key_that_begins_with_a_line_break_reads_back_with_every_other_key(string key)
+    {
+        CrossPromotionPrefs.SetString(key, "v");
+        CrossPromotionPrefs.SetInt("other", 7);
+        CrossPromotionPrefs.SetBool("third", true);
+        Flush();
+        Reload();
+
+        Assert.Equal("v", CrossPromotionPrefs.GetString(key));
+        Assert.Equal(7, CrossPromotionPrefs.GetInt("other"));
+        Assert.True(CrossPromotionPrefs.GetBool("third"));
+        Assert.Empty(Logged);
     }
 
     [Fact]
@@ -194,6 +235,9 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
         Directory.CreateDirectory(FilePath);
         CrossPromotionPrefs.SetInt("a", 1);
 
+        Flush();
+
+        CrossPromotionPrefs.SetInt("b", 2);
         Flush();
 
         (LogLevel level, string message) = Assert.Single(LinesTagged(CrossPromotionPrefs.TAG));
@@ -232,6 +276,7 @@ public sealed class CrossPromotionPrefsTests : SdkFixture
 
         (LogLevel loggedLevel, string message) = Assert.Single(LinesTagged(CrossPromotionPrefs.TAG));
         Assert.Equal(level, loggedLevel);
+        Assert.Contains(FilePath + ": ", message);
         Assert.Contains(expected, message);
     }
 

@@ -137,4 +137,38 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
 
         Assert.Single(LinesTagged(LumoCoreSDK.TAG), l => l.Message.EndsWith("Starting LumoCore sdk version : " + LumoCoreSettings.LumoCore_SDK_version, StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(false, "UpdateGDPRConsent, plugin not initialized, returning now", 0)]
+    [InlineData(true, "Do not call UpdateConsent if consent is not obtained earlier.", 1)]
+    public void A_consent_update_is_refused_without_a_call_back_before_start_up_and_completes_at_once_after(bool started, string warning, int calls)
+    {
+        if (started)
+        {
+            LumoCoreSDK.MarkInitialized();
+        }
+        int called = 0;
+
+        LumoCoreSDK.UpdateGDPRConsent(() => called++);
+
+        Assert.Equal(calls, called);
+        Assert.Equal([warning], FacadeWarnings);
+    }
+
+    [Theory]
+    [InlineData(false, LumoCoreSDK.TAG)]
+    // After start-up the request reaches the ads manager, which refuses it while it has not started itself.
+    [InlineData(true, AdsProviderManager.TAG)]
+    public void The_banner_request_is_refused_with_one_warning_that_says_why(bool started, string refusedBy)
+    {
+        if (started)
+        {
+            LumoCoreSDK.MarkInitialized();
+        }
+
+        LumoCoreSDK.ShowBannerAd();
+
+        Assert.Equal(["ShowBannerAd, plugin not initialized, returning now"], WarningsOf(refusedBy));
+        Assert.Equal(started ? 0 : 1, FacadeWarnings.Count);
+    }
 }

@@ -20,7 +20,28 @@ internal sealed class LocalGameplayAnalyticsClient : IGameplayAnalyticsClient, I
     {
         _owner = owner;
         string file = ClientSection.Of(owner.Settings, LocalEventClients.AnalyticsSection).Text("remoteConfigFile", DefaultRemoteConfigFile);
-        RemoteConfig = new RemoteConfigFile(Path.Combine(owner.DataDirectory, file), owner.Engine.MainThread, RaiseRemoteConfigUpdated);
+        RemoteConfig = new RemoteConfigFile(RemoteConfigPath(owner.DataDirectory, file, owner.Settings.FilePath), owner.Engine.MainThread, RaiseRemoteConfigUpdated);
+    }
+
+    /// <summary>
+    /// The settings name a file inside the data directory: an absolute path or one that climbs out with
+    /// ".." could make the game read any file of the machine, so it is refused and the default file used.
+    /// </summary>
+    internal static string RemoteConfigPath(string dataDirectory, string file, string settingsPath)
+    {
+        string root = Path.GetFullPath(dataDirectory);
+        string[] parts = file.Split('/', '\\');
+        if (!Path.IsPathRooted(file) && !file.Contains('\0') && Array.TrueForAll(parts, static part => part is not ("" or "." or "..")))
+        {
+            string path = Path.GetFullPath(Path.Combine(root, file));
+            if (path.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                return path;
+            }
+        }
+
+        Log.Error($"{settingsPath}: \"analytics.remoteConfigFile\" must name a file inside the data directory, without \"..\"; reading \"{DefaultRemoteConfigFile}\" instead.");
+        return Path.Combine(root, DefaultRemoteConfigFile);
     }
 
     public event Action? RemoteConfigUpdated;

@@ -15,6 +15,11 @@ internal sealed class RemoteConfigFile : IDisposable
 {
     private const int QuietMilliseconds = 100;
 
+    /// <summary>Far above any real configuration; guards the timer thread against a huge or endless file.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    private static readonly System.Text.UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private static readonly JsonDocumentOptions s_jsonOptions = new()
     {
         AllowTrailingCommas = true,
@@ -98,22 +103,34 @@ internal sealed class RemoteConfigFile : IDisposable
     // Timer thread.
     private void Read()
     {
-        Snapshot snapshot;
-        try
-        {
-            snapshot = File.Exists(FilePath) ? Snapshot.Parse(File.ReadAllText(FilePath)) : Snapshot.Missing;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            snapshot = Snapshot.Unreadable(e.Message);
-        }
-
+        Snapshot snapshot = ReadFile(FilePath);
         _mainThread.Post(static state =>
         {
             var (file, read) = ((RemoteConfigFile, Snapshot))state!;
             file.Apply(read);
         }, (this, snapshot));
         Interlocked.Increment(ref _reads);
+    }
+
+    /// <summary>What the file holds now; never throws for anything the file holds. Any thread.</summary>
+    internal static Snapshot ReadFile(string path)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            return Snapshot.Missing;
+        }
+
+        return RegularFile.TryReadAll(path, MaxBytes, out byte[] bytes, out string problem)
+            ? Snapshot.Parse(Decode(bytes))
+            : Snapshot.Unreadable(problem);
+    }
+
+    // As a text reader would: an editor's byte order mark is dropped and bytes that are not UTF-8 become U+FFFD.
+    private static string Decode(byte[] bytes)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
+        return s_utf8.GetString(span.StartsWith(mark) ? span[mark.Length..] : span);
     }
 
     // Main thread.
@@ -133,7 +150,7 @@ internal sealed class RemoteConfigFile : IDisposable
         {
             if (read.LeftOut.Count > 0)
             {
-                Log.Warning($"{FilePath}: the values of {string.Join(", ", read.LeftOut)} must be a text, a number or true/false; those keys are left out, the others are used.");
+                Log.Warning($"{FilePath}: the values of {string.Join(", ", read.LeftOut)} must be a text, a number or true/false, in valid UTF-8; those keys are left out, the others are used.");
             }
 
             _values = read.Values;
@@ -147,11 +164,11 @@ internal sealed class RemoteConfigFile : IDisposable
         }
     }
 
-    private sealed record Snapshot(string? Text, Dictionary<string, string> Values, List<string> LeftOut, string? Problem)
+    internal sealed record Snapshot(string? Text, Dictionary<string, string> Values, List<string> LeftOut, string? Problem)
     {
         public static Snapshot Missing => new(null, new Dictionary<string, string>(StringComparer.Ordinal), new List<string>(), null);
 
-        public static Snapshot Unreadable(string message) => Missing with { Text = "\0unreadable: " + message, Problem = "cannot be read (" + message + ")" };
+        public static Snapshot Unreadable(string problem) => Missing with { Text = "\0unreadable: " + problem, Problem = "is refused: " + problem };
 
         public static Snapshot Parse(string text)
         {
@@ -165,11 +182,19 @@ internal sealed class RemoteConfigFile : IDisposable
                     return new Snapshot(text, values, leftOut, "must hold one JSON object of key → value");
                 }
 
+                int index = 0;
                 foreach (JsonProperty property in document.RootElement.EnumerateObject())
                 {
+                    index++;
+                    if (!JsonText.TryGetName(property, out string key))
+                    {
+                        leftOut.Add("key " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (not valid text)");
+                        continue;
+                    }
+
                     string? value = property.Value.ValueKind switch
                     {
-                        JsonValueKind.String => property.Value.GetString(),
+                        JsonValueKind.String => JsonText.TryGetString(property.Value, out string valueText) ? valueText : null,
                         JsonValueKind.Number => property.Value.GetRawText(),
                         JsonValueKind.True => "true",
                         JsonValueKind.False => "false",
@@ -177,11 +202,11 @@ internal sealed class RemoteConfigFile : IDisposable
                     };
                     if (value is null)
                     {
-                        leftOut.Add("\"" + property.Name + "\"");
+                        leftOut.Add("\"" + key + "\"");
                     }
                     else
                     {
-                        values[property.Name] = value;
+                        values[key] = value;
                     }
                 }
 

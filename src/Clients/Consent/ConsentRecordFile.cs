@@ -51,6 +51,10 @@ internal sealed class ConsentRecordFile
         {
             using JsonDocument document = JsonDocument.Parse(text);
             JsonElement root = document.RootElement;
+            if (!JsonText.IsValid(root))
+            {
+                return Damaged("it holds text that is not valid UTF-8 or UTF-16");
+            }
             if (root.ValueKind == JsonValueKind.Object
                 && TryReadFlag(root, PersonalisedAdsName, out bool personalisedAds)
                 && TryReadFlag(root, AnalyticsName, out bool analytics))

@@ -40,6 +40,7 @@ internal sealed class EventTableWriter : IDisposable
     private readonly Utf8JsonWriter _json;
     private SqliteConnection? _connection;
     private SqliteCommand? _insert;
+    private bool _checked;
 
     public EventTableWriter(string path)
     {
@@ -81,6 +82,9 @@ internal sealed class EventTableWriter : IDisposable
         return count;
     }
 
+    /// <summary>Whether the database is open and its table ready.</summary>
+    public bool IsOpen => _insert is not null;
+
     /// <summary>Closes the connection after a failure; the next insert opens a new one.</summary>
     public void Disconnect()
     {
@@ -107,6 +111,20 @@ internal sealed class EventTableWriter : IDisposable
         try
         {
             connection.Open();
+            if (!_checked)
+            {
+                // Once per run, off the main thread: a damaged file (a broken index, say) may still take
+                // inserts while queries of it fail, and then it is better set aside now than kept.
+                using SqliteCommand check = connection.CreateCommand();
+                check.CommandText = "PRAGMA integrity_check(1)";
+                if (check.ExecuteScalar() is not "ok")
+                {
+                    throw new SqliteException("database disk image is malformed (integrity check failed)", 11);
+                }
+
+                _checked = true;
+            }
+
             using (SqliteCommand schema = connection.CreateCommand())
             {
                 schema.CommandText = Schema;

@@ -29,7 +29,7 @@ internal sealed class LocalEventClients
         Settings = ClientSettings.Load(DataDirectory);
         // A data directory without the database is a new install, as far as first-time events go.
         IsFirstLaunch = !File.Exists(Path.Combine(DataDirectory, LocalEventStore.FileName));
-        engine.App.Quitting += Close;
+        engine.App.QuitNoticed += Close;
     }
 
     public Engine Engine { get; }
@@ -43,7 +43,9 @@ internal sealed class LocalEventClients
     public LocalEventStore Store => _store ??= new LocalEventStore(
         DataDirectory,
         TimeSpan.FromMilliseconds(ClientSection.Of(Settings, AnalyticsSection).Int("sendIntervalMs", DefaultSendIntervalMs, 0, 60_000)),
-        Engine.MainThread);
+        Engine.MainThread,
+        () => Engine.Clock.RealtimeSinceStartup,
+        () => Engine.IsQuitting);
 
     public LocalGameplayAnalyticsClient GameplayAnalytics => _gameplayAnalytics ??= new LocalGameplayAnalyticsClient(this);
 
@@ -56,7 +58,7 @@ internal sealed class LocalEventClients
 
     private void Close()
     {
-        Engine.App.Quitting -= Close;
+        Engine.App.QuitNoticed -= Close;
         _gameplayAnalytics?.Stop();
         if (_store is { } store && !store.Close(s_quitFlush))
         {

@@ -7,7 +7,7 @@ namespace MouthSurgery.Clients;
 /// <summary>
 /// A full-screen house advert drawn over everything but the consent form: a dimmer that takes the pointer
 /// from the game, a card promoting a house game, a countdown in real time, and a close button (on an object
-/// named "Close") once the advert may be closed. A rewarded advert is watched to the end when its countdown
+/// named "Close") once the advert may be closed, which the back key (Escape) also presses. A rewarded advert is watched to the end when its countdown
 /// runs out; closing it earlier earns nothing.
 /// </summary>
 public sealed class HouseAdOverlay : Behaviour
@@ -101,6 +101,11 @@ public sealed class HouseAdOverlay : Behaviour
         if (!_closeButton!.ActiveSelf && (WatchedToEnd || elapsed >= _settings.ClosableAfterSeconds))
         {
             _closeButton.SetActive(true);
+        }
+        else if (Input.GetKeyDown(Key.Escape))
+        {
+            // The back key closes the advert once its close button shows, as on a phone.
+            Close();
         }
     }
 

@@ -43,9 +43,24 @@ public sealed class ClientSettings
                 Log.Error($"{path}: the stand-in settings must be one JSON object; using defaults.");
                 return new ClientSettings(sections, path);
             }
+            int index = 0;
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                sections[property.Name] = property.Value.Clone();
+                index++;
+                // A key or text that is not valid Unicode would throw when a service reads it.
+                if (!JsonText.TryGetName(property, out string name))
+                {
+                    Log.Error($"{path}: the name of section {index} is not valid text; that section is ignored.");
+                }
+                else if (!JsonText.IsValid(property.Value))
+                {
+                    sections.Remove(name);
+                    Log.Error($"{path}: \"{name}\" holds text that is not valid UTF-8 or UTF-16; using its defaults.");
+                }
+                else
+                {
+                    sections[name] = property.Value.Clone();
+                }
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

@@ -45,6 +45,20 @@ public static class Looks
 
     public static Material Liquid() => Make("Liquid", Palette.Liquid, 0.6f, 40f, emission: Palette.Liquid * 0.15f);
 
+    /// <summary>A maggot's soft, faintly glossy body.</summary>
+    public static Material Maggot() => Make("Maggot", Palette.Maggot, 0.35f, 18f);
+
+    /// <summary>The pus in a blister: wet and see-through, so it can fade once drained.</summary>
+    public static Material Pus() => Make("Pus", Palette.Pus, 0.7f, 40f, transparent: true);
+
+    /// <summary>Dead skin over a blister; see-through so a peeled flap can fade out.</summary>
+    public static Material DeadSkin() => Make("Dead Skin", Palette.DeadSkin, 0.08f, 6f, transparent: true);
+
+    public static Material Tumour() => Make("Tumour", Palette.Tumour, 0.25f, 14f);
+
+    /// <summary>Particles of pus squeezed out round a needle.</summary>
+    public static Material PusParticle() => Make("Pus Particle", Palette.Pus, 0f, 1f, transparent: true);
+
     /// <summary>Particles of a blood burst: dark red, a little see-through.</summary>
     public static Material BloodParticle() => Make("Blood Particle", Palette.Blood.WithAlpha(0.9f), 0f, 1f, transparent: true);
 

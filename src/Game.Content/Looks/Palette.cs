@@ -45,6 +45,14 @@ public static class Palette
 
     public static Color Spark => new(1f, 0.85f, 0.4f, 0.9f);
 
+    public static Color Maggot => new(0.95f, 0.9f, 0.72f);
+
+    public static Color Pus => new(0.93f, 0.8f, 0.3f, 0.9f);
+
+    public static Color DeadSkin => new(0.93f, 0.88f, 0.78f);
+
+    public static Color Tumour => new(0.48f, 0.16f, 0.3f);
+
     public static Color HammerHandle => new(0.5f, 0.3f, 0.14f);
 
     public static Color KnifeHandle => new(0.14f, 0.34f, 0.86f);

@@ -25,4 +25,11 @@ internal static class ToolPoses
     /// <summary>The stapler gun's nose pushed onto the gum from the biting side, its body towards the camera.</summary>
     public static Quaternion StapleOnCrest(RigFrame frame, Vector3 occlusal) =>
         frame.Look(Vector3.Normalize(-occlusal + (IntoMouth * 0.7f)), TowardsCamera);
+
+    /// <summary>
+    /// A tool on the gum's face reaching in from the player's right at a slant, so its tip and what it works on
+    /// stay in sight from the front; <paramref name="slant"/> is how far round to the side it comes.
+    /// </summary>
+    public static Quaternion FromRight(RigFrame frame, float slant = 0.8f) =>
+        frame.Look(Vector3.Normalize(IntoMouth - (Vector3.UnitX * slant)), Vector3.UnitY);
 }

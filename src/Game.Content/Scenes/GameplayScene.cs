@@ -5,7 +5,7 @@ namespace MouthSurgery.Content;
 
 /// <summary>
 /// The gameplay scene (build index 2), which serves every level: the patient's open mouth under a key
-/// light, the player's camera with its fly-in, the tool tray, the three conditions with their stations
+/// light, the player's camera with its fly-in, the tool tray, the six conditions with their stations
 /// (switched on by the level flow for the levels that show them), the UI the screens open in, and the sound
 /// system's set-up.
 /// </summary>
@@ -86,11 +86,23 @@ public static class GameplayScene
         (GameObject tangled, _) = ConditionBuilder.Build<TangledTooth>(DiseaseType.TangledTeeth,
             new ConditionBuilder.Placement(new Vector3(0.45f, 0.5f, 0.45f), new Vector3(0.2f, 0.7f, -1.9f), new Vector3(2.1f, -1.8f, -2.1f)),
             mouth, (teeth, root) => ConditionRigs.Tangled(teeth, root, mouth));
+        (GameObject maggots, _) = ConditionBuilder.Build<MaggotOnGum>(DiseaseType.MaggotsAttack,
+            new ConditionBuilder.Placement(new Vector3(0.4f), new Vector3(0.1f, -0.3f, -1.3f), new Vector3(2.5f, -1.6f, -1.8f)),
+            mouth, (maggot, root) => ConditionRigs.Maggots(maggot, root, mouth));
+        (GameObject pus, _) = ConditionBuilder.Build<PusOnGums>(DiseaseType.PusBister,
+            new ConditionBuilder.Placement(new Vector3(0.4f), new Vector3(0.1f, 0.45f, -1.3f), new Vector3(1.7f, -2.1f, -2.4f)),
+            mouth, (blister, root) => ConditionRigs.Pus(blister, root, mouth));
+        (GameObject tumour, _) = ConditionBuilder.Build<Tumor>(DiseaseType.CancerousTumor,
+            new ConditionBuilder.Placement(new Vector3(0.45f), new Vector3(0.05f, -0.35f, -1.3f), new Vector3(3.3f, -1.3f, -1.1f)),
+            mouth, (growth, root) => ConditionRigs.Tumour(growth, root, mouth));
         return
         [
             new DiseaseUIData { DiseaseType = DiseaseType.TwoTeeth, Disease = broken },
             new DiseaseUIData { DiseaseType = DiseaseType.PenetratedGlass, Disease = glass },
             new DiseaseUIData { DiseaseType = DiseaseType.TangledTeeth, Disease = tangled },
+            new DiseaseUIData { DiseaseType = DiseaseType.MaggotsAttack, Disease = maggots },
+            new DiseaseUIData { DiseaseType = DiseaseType.PusBister, Disease = pus },
+            new DiseaseUIData { DiseaseType = DiseaseType.CancerousTumor, Disease = tumour },
         ];
     }
 

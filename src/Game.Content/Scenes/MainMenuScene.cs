@@ -62,7 +62,10 @@ public static class MainMenuScene
         var buttons = new MainMenu.MainMenuUIButton[count];
         for (int i = 0; i < count; i++)
         {
-            GameObject go = UiKit.Node(row.Transform, LevelButtonPrefix + (i + 1).ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(i * (width + gap), 0f), new Vector2(width, 240f));
+            GameObject go = UiKit.Node(row.Transform, LevelButtonPrefix + (i + 1).ToString(CultureInfo.InvariantCulture), Vector2.Zero,
+                new Vector2((i * (width + gap)) + (width / 2f), 120f), new Vector2(width, 240f));
+            // Pivoted on its middle, so its pop grows it from there.
+            go.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
             go.AddComponent<PopScale>();
             Image background = UiKit.Picture(go, UiSprites.Panel, s_levelColor, takesPointer: true);
             Button button = go.AddComponent<Button>();

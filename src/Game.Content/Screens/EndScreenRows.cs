@@ -7,9 +7,9 @@ namespace MouthSurgery.Content;
 internal static class EndScreenRows
 {
     /// <summary>As many lines as a level can have conditions.</summary>
-    public const int Count = 4;
+    public const int Count = 6;
 
-    public const float RowHeight = 52f;
+    public const float RowHeight = 46f;
 
     public static Text[] Add(GameObject card, float top, out Image[] backings, out Image[] marks, string backing, string mark)
     {

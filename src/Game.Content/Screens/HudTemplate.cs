@@ -4,8 +4,10 @@ using MouthSurgery.Platform;
 namespace MouthSurgery.Content;
 
 /// <summary>
-/// The in-game screen: the back button at the top left (with the tutorial's hand under it) and the board of
-/// the condition in focus at the top right, a row with a tick box per treatment stage.
+/// The in-game screen: the back button at the top left (with the tutorial's hand under it), under it the board
+/// of the condition in focus (a row per treatment stage with its tick box and its tool's picture), and the
+/// patient's vitals: the heart-rate monitor at the top right and the stress timer at the top centre. The board
+/// stays on the left, clear of the tray when the tutorial turns the camera to it.
 /// </summary>
 public static class HudTemplate
 {
@@ -23,7 +25,7 @@ public static class HudTemplate
         GameObject root = UiKit.Stretched(null, "HUD");
         HUD hud = root.AddComponent<HUD>();
 
-        GameObject board = UiKit.Node(root.Transform, BoardName, s_topRight, new Vector2(-24f, 24f), new Vector2(460f, 96f + (Rows * 48f)));
+        GameObject board = UiKit.Node(root.Transform, BoardName, s_topLeft, new Vector2(24f, 200f), new Vector2(460f, 96f + (Rows * 48f)));
         UiKit.Picture(board, UiSprites.Panel, UiKit.PanelColor);
         GameObject title = UiKit.Node(board.Transform, "Condition", s_topLeft, new Vector2(24f, 18f), new Vector2(352f, 48f));
         hud.DiseaseName = UiKit.Label(title, string.Empty, 30f, TextAnchor.MiddleLeft, UiKit.Accent);

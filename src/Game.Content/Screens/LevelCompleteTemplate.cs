@@ -12,7 +12,7 @@ public static class LevelCompleteTemplate
 
     public static GameObject Build()
     {
-        GameObject card = UiKit.Card(ScreenName, new Vector2(620f, 500f), out GameObject root);
+        GameObject card = UiKit.Card(ScreenName, new Vector2(620f, 600f), out GameObject root);
         LevelComplete screen = root.AddComponent<LevelComplete>();
         UiKit.Line(card, "Title", "Operation Successful", 34f, 44f, 560f, 60f, new Color(0.45f, 1f, 0.55f));
         UiKit.Line(card, "Subtitle", "The patient is smiling again.", 100f, 24f, 560f, 40f, new Color(0.86f, 0.9f, 0.93f));

@@ -12,7 +12,7 @@ public static class LevelFailTemplate
 
     public static GameObject Build()
     {
-        GameObject card = UiKit.Card(ScreenName, new Vector2(620f, 500f), out GameObject root, dim: 0.65f);
+        GameObject card = UiKit.Card(ScreenName, new Vector2(620f, 600f), out GameObject root, dim: 0.65f);
         LevelFail screen = root.AddComponent<LevelFail>();
         UiKit.Line(card, "Title", "Operation Failed", 34f, 44f, 560f, 60f, new Color(1f, 0.38f, 0.35f));
         UiKit.Line(card, "Subtitle", "The patient's heart gave out.", 100f, 24f, 560f, 40f, new Color(0.86f, 0.9f, 0.93f));

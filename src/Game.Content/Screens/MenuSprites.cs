@@ -15,13 +15,15 @@ public static class MenuSprites
         registry.Define(Needle, () => UiSprites.Paint(Needle, 32, 64, NeedleShape));
     }
 
+    /// <summary>A padlock: a rounded body with a keyhole under a narrower arched shackle.</summary>
     private static Color Padlock(Vector2 p)
     {
-        float shackle = MathF.Abs(UiSprites.Capsule(p, new(22f, 30f), new(42f, 30f), 0f) - 14f) - 4f;
-        shackle = MathF.Max(shackle, p.Y - 32f);
-        float body = UiSprites.RoundedBox(p, new Vector2(32f, 42f), new Vector2(20f, 15f), 5f);
-        float hole = Vector2.Distance(p, new Vector2(32f, 40f)) - 4f;
-        float d = MathF.Min(shackle, MathF.Max(body, -hole));
+        var hinge = new Vector2(32f, 26f);
+        float arch = MathF.Max(MathF.Abs(Vector2.Distance(p, hinge) - 11f) - 3.5f, p.Y - hinge.Y);
+        float legs = MathF.Min(UiSprites.Capsule(p, new(21f, 26f), new(21f, 34f), 3.5f), UiSprites.Capsule(p, new(43f, 26f), new(43f, 34f), 3.5f));
+        float body = UiSprites.RoundedBox(p, new Vector2(32f, 44f), new Vector2(18f, 14f), 5f);
+        float hole = MathF.Min(Vector2.Distance(p, new Vector2(32f, 41f)) - 4f, UiSprites.Capsule(p, new(32f, 41f), new(32f, 50f), 2f));
+        float d = MathF.Min(MathF.Min(arch, legs), MathF.Max(body, -hole));
         return UiSprites.Fill(d, new Color(0.95f, 0.78f, 0.3f));
     }
 

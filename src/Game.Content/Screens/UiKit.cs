@@ -93,7 +93,8 @@ public static class UiKit
         root = Stretched(null, screenName);
         Picture(Stretched(root.Transform, "Dimmer"), null, new Color(0f, 0f, 0f, dim), takesPointer: true);
         GameObject card = Node(root.Transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
-        Picture(card, UiSprites.Panel, PanelColor);
+        // Opaque, so the screen behind does not read through the card's text.
+        Picture(card, UiSprites.Panel, PanelColor.WithAlpha(1f));
         return card;
     }
 

@@ -16,6 +16,7 @@ internal static class VitalsHud
 
     private static readonly Vector2 s_topLeft = Vector2.Zero;
     private static readonly Vector2 s_top = new(0.5f, 0f);
+    private static readonly Vector2 s_topRight = new(1f, 0f);
 
     public static void Add(Transform hud)
     {
@@ -25,7 +26,7 @@ internal static class VitalsHud
 
     private static void Monitor(Transform hud)
     {
-        GameObject root = UiKit.Node(hud, MonitorName, s_topLeft, new Vector2(24f, 96f), new Vector2(300f, 120f));
+        GameObject root = UiKit.Node(hud, MonitorName, s_topRight, new Vector2(-24f, 24f), new Vector2(300f, 120f));
         HeartRateMonitor monitor = root.AddComponent<HeartRateMonitor>();
         monitor.BGImage = UiKit.Picture(root, MonitorSprites.Screens[0], Color.White);
 

@@ -26,6 +26,7 @@ public sealed class ToolsHandler : Behaviour
     public Transform? CutterDrillMachine;
     public Transform? StaplerGun;
     public Transform? BigPlier;
+    public Transform? ChainCutter;
     public GameEvent onWrongToolApplied = null!;
     public Transform ToolsHolder = null!;
     private bool camInFocusedMode;
@@ -122,7 +123,7 @@ public sealed class ToolsHandler : Behaviour
         transform.SetParent(holder);
         if (holder is null)
         {
-            // A tool without a holder (the chain cutter) has nowhere to fly; flying to the scene's origin
+            // A tool without a holder has nowhere to fly; flying to the scene's origin
             // would put it between the patient's lips. It is held where it lies.
             isChangingTool.SetValue(false);
             currentToolSO.SetCurrentTool(tool);
@@ -146,6 +147,7 @@ public sealed class ToolsHandler : Behaviour
         ToolType.CutterDrillMachine => CutterDrillMachine,
         ToolType.StaplerGun => StaplerGun,
         ToolType.BigPlier => BigPlier,
+        ToolType.ChainCutter => ChainCutter,
         _ => null,
     };
 }

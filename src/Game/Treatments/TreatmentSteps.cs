@@ -52,6 +52,8 @@ internal static class TreatmentSteps
 
     public static void ToolToToolsLayer(this CurrentTool current) => ToToolsLayer(current.toolObject);
 
+    public static void ToolToDefaultLayer(this CurrentTool current) => LayerUtility.ChangeLayerRecursivelyToDefault(current.toolObject);
+
     public static void ToDefaultLayer(Transform rig) => LayerUtility.ChangeLayerRecursivelyToDefault(rig.GameObject);
 
     public static void ToToolsLayer(Transform rig) => ToToolsLayer(rig.GameObject);

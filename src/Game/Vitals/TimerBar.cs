@@ -20,8 +20,8 @@ public sealed class TimerBar : Behaviour
     public Image timerImage = null!;
     public float totalTime = 60f;
     public float timeRemaining;
-    internal bool isShowScreen;
-    internal bool isTimerStop;
+    private bool isShowScreen;
+    private bool isTimerStop;
     public Bool IsTutorial = null!;
 
     protected override void OnEnable()

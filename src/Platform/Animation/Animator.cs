@@ -88,16 +88,27 @@ public sealed class Animator : Behaviour
         _anyState.Add(new AnimatorTransition(Require(to), TriggerId(trigger), false));
     }
 
-    /// <summary>Switches to a state now, from <paramref name="normalizedTime"/> through its clip (0 start, 0.5 half-way).</summary>
-    public void Play(string stateName, float normalizedTime = 0f)
+    /// <summary>
+    /// Switches to a state now, from its start; the state that is already playing goes on where it is instead
+    /// of starting again.
+    /// </summary>
+    public void Play(string stateName)
     {
-        if (!_stateIds.TryGetValue(stateName, out int id))
+        if (Find(stateName) is int id && !ReferenceEquals(_current, _states[id]))
         {
-            Log.Warning($"Animator on '{Name}' has no state '{stateName}'.");
-            return;
+            _hasPlayed = true;
+            Enter(id, 0);
         }
-        _hasPlayed = true;
-        Enter(id, normalizedTime * _states[id].Clip.Length);
+    }
+
+    /// <summary>Switches to a state now, from <paramref name="normalizedTime"/> through its clip (0 start, 0.5 half-way), also when it is already playing.</summary>
+    public void Play(string stateName, float normalizedTime)
+    {
+        if (Find(stateName) is int id)
+        {
+            _hasPlayed = true;
+            Enter(id, normalizedTime * _states[id].Clip.Length);
+        }
     }
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or <see cref="ResetTrigger"/> clears it.</summary>
@@ -256,6 +267,16 @@ public sealed class Animator : Behaviour
     {
         float length = state.Clip.Length;
         return length <= 0f ? 1 : time / length;
+    }
+
+    private int? Find(string stateName)
+    {
+        if (_stateIds.TryGetValue(stateName, out int id))
+        {
+            return id;
+        }
+        Log.Warning($"Animator on '{Name}' has no state '{stateName}'.");
+        return null;
     }
 
     private int Require(string name) =>

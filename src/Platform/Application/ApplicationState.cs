@@ -66,6 +66,12 @@ public sealed class ApplicationState
     /// <summary>Raised when the engine quits, before its objects are destroyed.</summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// Raised after <see cref="Quitting"/> and the behaviours' quit notices: for the outside services'
+    /// stand-ins, which must still take what the game and the SDK send while quitting.
+    /// </summary>
+    public event Action? QuitNoticed;
+
     private bool OnMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
     /// <summary>Host side: the window gained or lost the focus. Safe to call from any thread.</summary>
@@ -134,6 +140,14 @@ public sealed class ApplicationState
             Log.Error($"A quit handler failed: {e}");
         }
         NotifyBehaviours(Notice.Quitting);
+        try
+        {
+            QuitNoticed?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A quit handler failed: {e}");
+        }
     }
 
     private static void Raise(Action<bool>? handlers, bool value)

@@ -25,8 +25,14 @@ public sealed class Camera : Behaviour
     /// <summary>The running cameras in drawing order: ascending <see cref="Depth"/>, then the order they were enabled.</summary>
     public static IReadOnlyList<Camera> AllCameras => Engine.Current.Cameras.ByDepth;
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees (at <see cref="KeepWidthBelowAspect"/> when that is set).</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// When above 0, screens narrower than this width over height keep the view's horizontal extent and see more
+    /// above and below instead of less to the sides: <see cref="FieldOfView"/> is then the vertical field at this aspect.
+    /// </summary>
+    public float KeepWidthBelowAspect { get; set; }
 
     public float NearClipPlane { get; set; } = 0.3f;
 
@@ -112,7 +118,15 @@ public sealed class Camera : Behaviour
         }
     }
 
-    private float TanHalfFieldOfView => MathF.Tan(FieldOfView * (MathF.PI / 360f));
+    private float TanHalfFieldOfView
+    {
+        get
+        {
+            float tan = MathF.Tan(FieldOfView * (MathF.PI / 360f));
+            float aspect = Aspect;
+            return KeepWidthBelowAspect > 0f && aspect > 0f && aspect < KeepWidthBelowAspect ? tan * KeepWidthBelowAspect / aspect : tan;
+        }
+    }
 
     private Vector2 ScreenSize => new(PixelWidth, PixelHeight);
 

@@ -39,20 +39,60 @@ public static class AtomicFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            _ = TryDelete(temp);
             throw new IOException($"Could not write '{target}': {ex.Message}", ex);
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Deletes the temporary files that writes killed before their rename left in <paramref name="directory"/>:
+    /// only names of this class's own form, and only files not touched for <paramref name="minimumAge"/>,
+    /// since another copy of the game may be writing beside them. Returns how many went. Never throws.
+    /// </summary>
+    public static int RemoveLeftovers(string directory, TimeSpan minimumAge)
+    {
+        int removed = 0;
+        try
+        {
+            DateTime before = DateTime.UtcNow - minimumAge;
+            foreach (string path in Directory.EnumerateFiles(directory, "*" + TempSuffix))
+            {
+                if (IsTempName(Path.GetFileName(path)) && File.GetLastWriteTimeUtc(path) <= before && TryDelete(path))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A directory that cannot be listed has nothing we could remove either.
+        }
+
+        return removed;
+    }
+
+    // "<target>.<32 hex digits>.tmp", as WriteAllBytes names them.
+    private static bool IsTempName(string name)
+    {
+        const int GuidLength = 32;
+        int guidStart = name.Length - TempSuffix.Length - GuidLength;
+        return guidStart > 1
+            && name[guidStart - 1] == '.'
+            && name.EndsWith(TempSuffix, StringComparison.Ordinal)
+            && name.AsSpan(guidStart, GuidLength).IndexOfAnyExcept("0123456789abcdef") < 0;
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The write error is the one worth reporting; a stray temp file is harmless.
+            return false;
         }
     }
 }

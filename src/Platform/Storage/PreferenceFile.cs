@@ -46,10 +46,11 @@ internal static class PreferenceFile
     }
 
     /// <summary>
-    /// Fills <paramref name="entries"/> from <paramref name="json"/>; on failure describes the first
-    /// problem found and leaves <paramref name="entries"/> partly filled.
+    /// Fills <paramref name="entries"/> from <paramref name="json"/>. A damaged entry is left out and
+    /// described in <paramref name="skipped"/>, so one bad value never costs the others; false (with the
+    /// problem) only when the file cannot be read as a whole, leaving <paramref name="entries"/> partly filled.
     /// </summary>
-    public static bool TryParse(ReadOnlyMemory<byte> json, Dictionary<string, PreferenceValue> entries, [NotNullWhen(false)] out string? problem)
+    public static bool TryParse(ReadOnlyMemory<byte> json, Dictionary<string, PreferenceValue> entries, List<string> skipped, [NotNullWhen(false)] out string? problem)
     {
         // Some editors add a byte order mark when the file is edited by hand; the parser rejects it.
         if (json.Span.StartsWith(s_utf8Bom))
@@ -77,7 +78,7 @@ internal static class PreferenceFile
                 return false;
             }
 
-            if (!root.TryGetProperty("version", out JsonElement version)
+            if (!JsonText.TryGetProperty(root, "version", out JsonElement version)
                 || version.ValueKind != JsonValueKind.Number
                 || !version.TryGetInt32(out int versionNumber)
                 || versionNumber != Version)
@@ -86,21 +87,32 @@ internal static class PreferenceFile
                 return false;
             }
 
-            if (!root.TryGetProperty("entries", out JsonElement entriesElement) || entriesElement.ValueKind != JsonValueKind.Object)
+            if (!JsonText.TryGetProperty(root, "entries", out JsonElement entriesElement) || entriesElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "\"entries\" is missing or not an object";
                 return false;
             }
 
+            int index = 0;
             foreach (JsonProperty property in entriesElement.EnumerateObject())
             {
-                if (!TryParseEntry(property.Value, out PreferenceValue value, out string? entryProblem))
+                index++;
+                if (!JsonText.TryGetName(property, out string key))
                 {
-                    problem = $"entry \"{property.Name}\" {entryProblem}";
-                    return false;
+                    skipped.Add($"entry {index} has a key that is not valid text");
                 }
-
-                entries[property.Name] = value;
+                else if (!JsonText.IsValid(property.Value))
+                {
+                    skipped.Add($"entry \"{key}\" holds text that is not valid UTF-8 or UTF-16");
+                }
+                else if (!TryParseEntry(property.Value, out PreferenceValue value, out string? entryProblem))
+                {
+                    skipped.Add($"entry \"{key}\" {entryProblem}");
+                }
+                else
+                {
+                    entries[key] = value;
+                }
             }
         }
 
@@ -138,30 +150,35 @@ internal static class PreferenceFile
             return false;
         }
 
-        if (!element.TryGetProperty("type", out JsonElement type) || type.ValueKind != JsonValueKind.String)
+        if (!JsonText.TryGetProperty(element, "type", out JsonElement type) || type.ValueKind != JsonValueKind.String)
         {
             problem = "has no \"type\" string";
             return false;
         }
 
-        if (!element.TryGetProperty("value", out JsonElement raw))
+        if (!JsonText.TryGetProperty(element, "value", out JsonElement raw))
         {
             problem = "has no \"value\"";
             return false;
         }
 
-        string? typeName = type.GetString();
+        if (!JsonText.TryGetString(type, out string typeName))
+        {
+            problem = "has a \"type\" that is not valid text";
+            return false;
+        }
+
         switch (typeName)
         {
             case IntType when raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out int intValue):
                 value = PreferenceValue.FromInt(intValue);
                 break;
-            case FloatType when raw.ValueKind == JsonValueKind.String
-                && float.TryParse(raw.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float floatValue):
+            case FloatType when JsonText.TryGetString(raw, out string floatText)
+                && float.TryParse(floatText, NumberStyles.Float, CultureInfo.InvariantCulture, out float floatValue):
                 value = PreferenceValue.FromFloat(floatValue);
                 break;
-            case StringType when raw.ValueKind == JsonValueKind.String:
-                value = PreferenceValue.FromString(raw.GetString()!);
+            case StringType when JsonText.TryGetString(raw, out string text):
+                value = PreferenceValue.FromString(text);
                 break;
             case IntType or FloatType or StringType:
                 problem = $"has a value that is not a valid {typeName}";

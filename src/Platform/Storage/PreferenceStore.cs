@@ -12,6 +12,8 @@ public sealed class PreferenceStore
 
     private const string DamagedSuffix = ".damaged-";
 
+    private static readonly TimeSpan s_leftoverAge = TimeSpan.FromMinutes(1);
+
     private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
     private bool _dirty;
     private bool _saveFailureReported;
@@ -19,8 +21,9 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Loads the store from <paramref name="directory"/>. A missing file gives an empty store; a damaged
-    /// one is logged, moved aside for inspection and also gives an empty store. Never throws for file
-    /// problems.
+    /// entry is logged and left out, the others kept and a copy of the file set aside; a file that cannot
+    /// be read as a whole is logged, moved aside for inspection and gives an empty store. Never throws for
+    /// file problems.
     /// </summary>
     public PreferenceStore(string directory)
     {
@@ -151,6 +154,13 @@ public sealed class PreferenceStore
     // Runs at start-up, where one synchronous read of a small file is acceptable.
     private void Load()
     {
+        // The store opens first at start, before anything in its directory is written again.
+        int leftovers = AtomicFile.RemoveLeftovers(DirectoryPath, s_leftoverAge);
+        if (leftovers > 0)
+        {
+            Log.Info($"Removed {leftovers} temporary file(s) that interrupted writes left in '{DirectoryPath}'.");
+        }
+
         byte[] bytes;
         try
         {
@@ -167,11 +177,35 @@ public sealed class PreferenceStore
             return;
         }
 
-        if (!PreferenceFile.TryParse(bytes, _entries, out string? problem))
+        var skipped = new List<string>();
+        if (!PreferenceFile.TryParse(bytes, _entries, skipped, out string? problem))
         {
             _entries.Clear();
             SetAside(problem);
         }
+        else if (skipped.Count > 0)
+        {
+            KeepDamagedCopy(skipped);
+        }
+    }
+
+    // The good entries stay in use; the file as it was is copied aside, and the next save drops the rest.
+    private void KeepDamagedCopy(List<string> skipped)
+    {
+        string outcome;
+        try
+        {
+            string copy = FreeDamagedPath();
+            File.Copy(FilePath, copy, overwrite: false);
+            outcome = $"a copy of the file was kept at '{copy}'";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            outcome = $"the file could not be copied aside ({ex.Message})";
+        }
+
+        _dirty = true;
+        Log.Error($"Preferences file '{FilePath}' has {skipped.Count} damaged {(skipped.Count == 1 ? "entry" : "entries")}, left out: {string.Join("; ", skipped)}. The {_entries.Count} other entries are kept; {outcome}.");
     }
 
     private void SetAside(string problem)

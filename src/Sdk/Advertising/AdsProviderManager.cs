@@ -243,8 +243,12 @@ public sealed partial class AdsProviderManager : AbstractManager<AdsProviderMana
 
     protected override void OnEnable()
     {
-        _appState = MediationClients.AppState;
-        _appState.StateChanged += OnAppStateChanged;
+        // A host that provides no notifier (a tool, a bare test engine) simply reports no app-state changes.
+        if (Engine.Current.Clients.TryGet(out IAppStateNotifier? notifier))
+        {
+            _appState = notifier;
+            _appState.StateChanged += OnAppStateChanged;
+        }
     }
 
     protected override void OnDisable()

@@ -12,9 +12,14 @@ public static class LumoAdsManager
     /// Follows the remote configuration (applying it at once when it has already arrived), then starts the
     /// manager, which makes and starts the providers the settings name.
     /// </summary>
-    public static void Initialize(LumoCoreSettings _coreSettings, bool hasConsent, bool isTrackingAllowed)
+    public static void Initialize(LumoCoreSettings? _coreSettings, bool hasConsent, bool isTrackingAllowed)
     {
-        ArgumentNullException.ThrowIfNull(_coreSettings);
+        if (_coreSettings is null)
+        {
+            LumoCoreLog.LogError(TAG, "Initialize, settings are null, returning now");
+            return;
+        }
+
         LumoAnalyticsManager.OnRemoteConfigsUpdated -= OnRemoteConfigsUpdateCallback;
         LumoAnalyticsManager.OnRemoteConfigsUpdated += OnRemoteConfigsUpdateCallback;
         if (LumoAnalyticsManager.IsRemoteConfigsReady())

@@ -18,6 +18,8 @@ public sealed class FirebaseAnalyticsProvider : IAnalyticsProvider
 
     private static readonly Queue<CustomAdPaidEventArgs> s_queuedEvents = new();
 
+    private static FirebaseAnalyticsProvider? s_subscribed;
+
     private readonly PacedQueue<CustomAdPaidEventArgs> _sender;
     private IAppAnalyticsClient? _client;
     private bool _isInitialized;
@@ -40,10 +42,20 @@ public sealed class FirebaseAnalyticsProvider : IAnalyticsProvider
             return;
         }
 
+        // A provider made by an earlier initialisation stops listening, so one impression is one record.
+        s_subscribed?.Unsubscribe();
+        s_subscribed = this;
         Application.FocusChanged += OnApplicationFocusChanged;
         LumoAnalyticsManager.OnLogAdPaidEvent += OnTrackFirebaseAdPaidEvent;
         LumoAnalyticsManager.OnLogRevenueThresholdEvent += OnTrackFirebaseRevenueEvent;
         StartService(consent);
+    }
+
+    private void Unsubscribe()
+    {
+        Application.FocusChanged -= OnApplicationFocusChanged;
+        LumoAnalyticsManager.OnLogAdPaidEvent -= OnTrackFirebaseAdPaidEvent;
+        LumoAnalyticsManager.OnLogRevenueThresholdEvent -= OnTrackFirebaseRevenueEvent;
     }
 
     /// <exception cref="NotSupportedException">Always: this service delivers no remote configuration.</exception>
@@ -51,7 +63,11 @@ public sealed class FirebaseAnalyticsProvider : IAnalyticsProvider
         throw new NotSupportedException(TAG + " does not deliver remote configuration (not implemented).");
 
     /// <summary>Back to the state of a fresh process; for test fixtures.</summary>
-    internal static void Reset() => s_queuedEvents.Clear();
+    internal static void Reset()
+    {
+        s_queuedEvents.Clear();
+        s_subscribed = null;
+    }
 
     private void StartService(bool consent)
     {

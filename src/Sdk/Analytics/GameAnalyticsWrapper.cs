@@ -3,21 +3,23 @@ using MouthSurgery.Platform;
 namespace LumoCore;
 
 /// <summary>
-/// Queues the gameplay analytics records and sends them one every 200 ms once the client has started
-/// and while the app has focus; records tracked before the start wait and go first. Main thread only.
+/// Queues the gameplay analytics records and sends each 200 ms of real time after it was queued, once the
+/// client has started and while the app has focus; records tracked before the start wait and go first.
+/// A normal quit sends every record still queued. Main thread only.
 /// </summary>
 public static class GameAnalyticsWrapper
 {
     public const string TAG = "GameAnalyticsWrapper";
     public const string ERROR_LOG_TAG = "[GameAnalyticsWrapperError]";
 
-    private static readonly Queue<BaseAnalyticsEvent> s_queuedEvents = new();
-    private static readonly PacedQueue<BaseAnalyticsEvent> s_sender = new(s_queuedEvents, CanSend, static record => record.Track());
+    private static readonly DelayedSendQueue<BaseAnalyticsEvent> s_sender = new(CanSend, static record => record.Track());
 
     private static bool _isInitialized;
     private static IGameplayAnalyticsClient? s_client;
+    private static Engine? s_quitWatched;
+    private static bool s_quitting;
 
-    internal static IReadOnlyCollection<BaseAnalyticsEvent> QueuedEvents => s_queuedEvents;
+    internal static IReadOnlyCollection<BaseAnalyticsEvent> QueuedEvents => s_sender.Items;
 
     /// <summary>The last records sent to the client; for the SDK inspector.</summary>
     internal static RecentlySent<BaseAnalyticsEvent> RecentlySent => s_sender.Recent;
@@ -60,8 +62,9 @@ public static class GameAnalyticsWrapper
         }
 
         s_client = client;
-        LumoCoreLog.Log(TAG, "GameAnalytics initialized, tracking pending events: " + s_queuedEvents.Count);
+        LumoCoreLog.Log(TAG, "GameAnalytics initialized, tracking pending events: " + s_sender.Count);
         _isInitialized = true;
+        WatchQuit();
         s_sender.Send();
         Application.FocusChanged -= OnApplicationFocusChanged;
         Application.FocusChanged += OnApplicationFocusChanged;
@@ -93,8 +96,9 @@ public static class GameAnalyticsWrapper
         _isInitialized = false;
         IsDisabled = false;
         s_client = null;
-        s_queuedEvents.Clear();
-        s_sender.Recent.Clear();
+        s_quitWatched = null;
+        s_quitting = false;
+        s_sender.Clear();
     }
 
     private static void Enqueue(BaseAnalyticsEvent record)
@@ -104,8 +108,46 @@ public static class GameAnalyticsWrapper
             return;
         }
 
-        s_queuedEvents.Enqueue(record);
-        s_sender.Send();
+        if (s_quitting && _isInitialized)
+        {
+            // Tracked while the game quits: there is no later frame to wait for.
+            record.Track();
+            return;
+        }
+
+        WatchQuit();
+        s_sender.Add(record);
+    }
+
+    private static void WatchQuit()
+    {
+        Engine engine = Engine.Current;
+        if (s_quitWatched != engine)
+        {
+            s_quitWatched = engine;
+            s_quitting = false;
+            engine.App.Quitting += () => OnQuitting(engine);
+        }
+    }
+
+    // The stand-ins take what is sent here before they close; a real client would send or store it.
+    private static void OnQuitting(Engine engine)
+    {
+        if (engine != s_quitWatched)
+        {
+            return;
+        }
+
+        s_quitting = true;
+        if (_isInitialized)
+        {
+            s_sender.SendAll();
+        }
+        else if (s_sender.Count > 0)
+        {
+            LumoCoreLog.LogWarning(TAG, ERROR_LOG_TAG + $" {s_sender.Count} records were never sent: the analytics client did not start before the quit.");
+            s_sender.Clear();
+        }
     }
 
     private static bool CanSend() => _isInitialized && Application.IsFocused;

@@ -30,8 +30,6 @@ internal sealed class PacedQueue<T> : IEnumerator where T : class
 
     object IEnumerator.Current => s_pause;
 
-    public RecentlySent<T> Recent { get; } = new();
-
     /// <summary>Starts sending unless a sender is already running, nothing waits or sending must wait.</summary>
     public void Send()
     {
@@ -60,9 +58,7 @@ internal sealed class PacedQueue<T> : IEnumerator where T : class
             return false;
         }
 
-        T item = _items.Dequeue();
-        _send(item);
-        Recent.Add(item, Time.UtcNow);
+        _send(_items.Dequeue());
         return true;
     }
 

@@ -16,6 +16,8 @@ public sealed class SolarEngineProvider : AcquisitionProvider
 
     private static readonly Queue<CustomAdPaidEventArgs> s_queuedEvents = new();
 
+    private static SolarEngineProvider? s_subscribed;
+
     private readonly PacedQueue<CustomAdPaidEventArgs> _sender;
     private IAttributionClient? _client;
     private bool _isInitialized;
@@ -38,9 +40,18 @@ public sealed class SolarEngineProvider : AcquisitionProvider
             return;
         }
 
+        // A provider made by an earlier initialisation stops listening, so one impression is one record.
+        s_subscribed?.Unsubscribe();
+        s_subscribed = this;
         LumoAnalyticsManager.OnLogAdPaidEvent += OnTrackSolarAdPaidEvent;
         Application.FocusChanged += OnApplicationFocusChanged;
         StartClient(_coreSettings, consent, isGDPRArea);
+    }
+
+    private void Unsubscribe()
+    {
+        LumoAnalyticsManager.OnLogAdPaidEvent -= OnTrackSolarAdPaidEvent;
+        Application.FocusChanged -= OnApplicationFocusChanged;
     }
 
     /// <summary>The attribution service's number for an ad format; -1 for formats it has none for.</summary>
@@ -54,7 +65,11 @@ public sealed class SolarEngineProvider : AcquisitionProvider
     };
 
     /// <summary>Back to the state of a fresh process; for test fixtures.</summary>
-    internal static void Reset() => s_queuedEvents.Clear();
+    internal static void Reset()
+    {
+        s_queuedEvents.Clear();
+        s_subscribed = null;
+    }
 
     private void StartClient(LumoCoreSettings settings, bool consent, bool isGDPRArea)
     {
@@ -102,8 +117,7 @@ public sealed class SolarEngineProvider : AcquisitionProvider
         }
 
         // A failed start ends attribution for this run.
-        LumoAnalyticsManager.OnLogAdPaidEvent -= OnTrackSolarAdPaidEvent;
-        Application.FocusChanged -= OnApplicationFocusChanged;
+        Unsubscribe();
         s_queuedEvents.Clear();
     }
 

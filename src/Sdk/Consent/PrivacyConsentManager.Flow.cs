@@ -130,18 +130,13 @@ public sealed partial class PrivacyConsentManager
     }
 
     /// <summary>
-    /// An answer that came after its request was decided, or from a request a newer one replaced. Its caller
-    /// has been answered already, but the player's choice is the truth, so the flags follow it.
+    /// An answer that came after its request was decided, or from a request a newer one replaced. Each
+    /// request decides once: the services started since read the flags it gave, and must not see them change
+    /// under them. The stand-in remembers the choice, so the next request learns it.
     /// </summary>
-    private void OnLateAnswer(ConsentStatus status)
+    private static void OnLateAnswer(ConsentStatus status)
     {
-        if (status == ConsentStatus.Unknown)
-        {
-            return;
-        }
-
-        ApplyStatus(status);
-        LumoCoreLog.Log(TAG, "Late answer after the request was decided, ConsentStatus : " + status);
+        LumoCoreLog.Log(TAG, "Late answer after the request was decided, left alone, ConsentStatus : " + status);
     }
 
     private void ApplyStatus(ConsentStatus status)

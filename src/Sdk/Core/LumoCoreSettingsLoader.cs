@@ -90,7 +90,7 @@ public static class LumoCoreSettingsLoader
                 return null;
             }
 
-            return LumoCoreSettingsJson.Read(new SettingsJsonObject(document.RootElement, string.Empty));
+            return LumoCoreSettingsJson.Read(new SettingsJsonObject(document.RootElement, string.Empty, path));
         }
         catch (JsonException e)
         {

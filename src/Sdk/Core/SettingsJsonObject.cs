@@ -1,23 +1,47 @@
 using System.Globalization;
 using System.Text.Json;
+using MouthSurgery.Platform;
 
 namespace LumoCore;
 
 /// <summary>
 /// Reads the fields of one object of the settings file. A field that is absent (or null) gives its
 /// default quietly; a field of the wrong kind, or an unknown enum name, is logged once and gives its
-/// default, so one bad field never costs the others. Texts are never echoed: they may hold keys.
+/// default, so one bad field never costs the others. Texts are never echoed: they may hold keys. Every
+/// line starts with the file's path.
 /// </summary>
 internal sealed class SettingsJsonObject
 {
-    private readonly JsonElement _element;
+    private readonly Dictionary<string, JsonElement> _fields = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _invalidText = new(StringComparer.Ordinal);
+    private readonly int _invalidNames;
     private readonly string _path;
+    private readonly string _file;
     private readonly HashSet<string> _known = new(StringComparer.Ordinal);
 
-    public SettingsJsonObject(JsonElement element, string path)
+    public SettingsJsonObject(JsonElement element, string path, string file)
     {
-        _element = element;
         _path = path;
+        _file = file;
+        // Read once up front: a key or text that is not valid Unicode throws when read, so it is set
+        // aside here and costs only its own field.
+        foreach (JsonProperty property in element.EnumerateObject())
+        {
+            if (!JsonText.TryGetName(property, out string name))
+            {
+                _invalidNames++;
+            }
+            else if (property.Value.ValueKind != JsonValueKind.Object && !JsonText.IsValid(property.Value))
+            {
+                _fields.Remove(name);
+                _invalidText.Add(name);
+            }
+            else
+            {
+                _invalidText.Remove(name);
+                _fields[name] = property.Value;
+            }
+        }
     }
 
     public bool Bool(string name, bool fallback)
@@ -107,8 +131,7 @@ internal sealed class SettingsJsonObject
             }
         }
 
-        LumoCoreLog.LogWarning(LumoCoreSettings.TAG,
-            $"Field \"{_path}{name}\" names no {typeof(TEnum).Name} value (it must be one of {string.Join(", ", System.Enum.GetNames<TEnum>())}); using the default {fallback}.");
+        Warn($"Field \"{_path}{name}\" names no {typeof(TEnum).Name} value (it must be one of {string.Join(", ", System.Enum.GetNames<TEnum>())}); using the default {fallback}.");
         return fallback;
     }
 
@@ -122,7 +145,7 @@ internal sealed class SettingsJsonObject
 
         if (value.ValueKind == JsonValueKind.Object)
         {
-            return new SettingsJsonObject(value, _path + name + ".");
+            return new SettingsJsonObject(value, _path + name + ".", _file);
         }
 
         ReportWrongKind(name, value, "an object", "none");
@@ -132,26 +155,39 @@ internal sealed class SettingsJsonObject
     /// <summary>Logs every field that was not asked for, which is usually a misspelt name.</summary>
     public void ReportUnknownFields()
     {
-        foreach (JsonProperty property in _element.EnumerateObject())
+        foreach (string name in _fields.Keys)
         {
-            if (!_known.Contains(property.Name))
+            if (!_known.Contains(name))
             {
-                LumoCoreLog.LogWarning(LumoCoreSettings.TAG, $"Field \"{_path}{property.Name}\" is not a settings field; it is ignored.");
+                Warn($"Field \"{_path}{name}\" is not a settings field; it is ignored.");
             }
+        }
+
+        if (_invalidNames > 0)
+        {
+            Warn($"{_invalidNames} field name(s) in {(_path.Length == 0 ? "the top level" : "\"" + _path.TrimEnd('.') + "\"")} are not valid text; they are ignored.");
         }
     }
 
     private bool TryGet(string name, out JsonElement value)
     {
         _known.Add(name);
-        return _element.TryGetProperty(name, out value) && value.ValueKind != JsonValueKind.Null;
+        if (_invalidText.Contains(name))
+        {
+            Warn($"Field \"{_path}{name}\" holds text that is not valid UTF-8 or UTF-16; using its default.");
+            value = default;
+            return false;
+        }
+
+        return _fields.TryGetValue(name, out value) && value.ValueKind != JsonValueKind.Null;
     }
 
     private void ReportWrongKind(string name, JsonElement value, string expected, string fallbackText)
     {
-        LumoCoreLog.LogWarning(LumoCoreSettings.TAG,
-            $"Field \"{_path}{name}\" should be {expected} but is {Describe(value)}; using the default {fallbackText}.");
+        Warn($"Field \"{_path}{name}\" should be {expected} but is {Describe(value)}; using the default {fallbackText}.");
     }
+
+    private void Warn(string message) => LumoCoreLog.LogWarning(LumoCoreSettings.TAG, $"{_file}: {message}");
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {

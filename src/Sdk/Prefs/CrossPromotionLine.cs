@@ -129,7 +129,8 @@ internal static class CrossPromotionLine
             content = content[ByteOrderMark.Length..];
         }
 
-        if (content.IsEmpty || content[0] is (byte)'\n' or (byte)'\r')
+        // An empty store is an empty line; a line break first may also be the start of a key that holds one.
+        if (content.IsEmpty || (content[0] is (byte)'\n' or (byte)'\r' && !StartsWithEntry(content)))
         {
             IgnoreAfterLine(content, report);
             return;
@@ -243,6 +244,15 @@ internal static class CrossPromotionLine
 
         entries[key] = value!;
         return lineEnd;
+    }
+
+    /// <summary>Whether the text up to the first entry separator holds the two field separators of an entry.</summary>
+    private static bool StartsWithEntry(ReadOnlySpan<byte> content)
+    {
+        int separator = content.IndexOf(EntrySeparator);
+        ReadOnlySpan<byte> entry = separator < 0 ? content : content[..separator];
+        int first = entry.IndexOf(FieldSeparator);
+        return first >= 0 && entry[(first + FieldSeparator.Length)..].IndexOf(FieldSeparator) >= 0;
     }
 
     /// <summary>The file holds one line; blank lines after it are fine, anything else is reported and left unread.</summary>

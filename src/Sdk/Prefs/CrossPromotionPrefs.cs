@@ -21,6 +21,8 @@ public static class CrossPromotionPrefs
     private static readonly Dictionary<string, object> prefsHashtable = new(StringComparer.Ordinal);
     private static bool s_loaded;
     private static bool hashTableChanged;
+    private static bool s_everChanged;
+    private static bool s_writeFailureReported;
     private static string fileName = string.Empty;
     private static readonly Action<IOException?> s_onWritten = OnWritten;
 
@@ -90,18 +92,25 @@ public static class CrossPromotionPrefs
 
     public static bool GetBool(string key, bool defaultValue) => Read(key, defaultValue, storeDefault: true);
 
-    /// <summary>Removes the key; on its own this is not written by <see cref="Flush"/>.</summary>
+    /// <summary>Removes the key; before anything was set in this run, this alone is not written by <see cref="Flush"/>.</summary>
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        prefsHashtable.Remove(key);
+        if (prefsHashtable.Remove(key))
+        {
+            MarkDeleted();
+        }
     }
 
-    /// <summary>Removes every key; on its own this is not written by <see cref="Flush"/>.</summary>
+    /// <summary>Removes every key; before anything was set in this run, this alone is not written by <see cref="Flush"/>.</summary>
     public static void DeleteAll()
     {
         EnsureLoaded();
-        prefsHashtable.Clear();
+        if (prefsHashtable.Count > 0)
+        {
+            prefsHashtable.Clear();
+            MarkDeleted();
+        }
     }
 
     /// <summary>
@@ -122,12 +131,30 @@ public static class CrossPromotionPrefs
         FileWriter.Replace(fileName, line, length, s_onWritten, ArrayPool<byte>.Shared);
     }
 
-    private static void OnWritten(IOException? failure)
+    // Once the store has been set in this run, every flush writes the whole store, deletions included;
+    // otherwise a key deleted after a write would come back at the next start.
+    private static void MarkDeleted()
     {
-        if (failure is not null)
+        if (s_everChanged)
         {
             hashTableChanged = true;
-            LumoCoreLog.LogWarning(TAG, $"Couldn't write the file {fileName}: {failure.Message}");
+        }
+    }
+
+    private static void OnWritten(IOException? failure)
+    {
+        if (failure is null)
+        {
+            s_writeFailureReported = false;
+            return;
+        }
+
+        hashTableChanged = true;
+        // Retried at every flush; one line until a write succeeds again is enough.
+        if (!s_writeFailureReported)
+        {
+            s_writeFailureReported = true;
+            LumoCoreLog.LogWarning(TAG, $"Couldn't write the file {fileName}: {failure.Message}; the values are kept and every flush tries again.");
         }
     }
 
@@ -181,6 +208,8 @@ public static class CrossPromotionPrefs
         prefsHashtable.Clear();
         s_loaded = false;
         hashTableChanged = false;
+        s_everChanged = false;
+        s_writeFailureReported = false;
         fileName = string.Empty;
     }
 
@@ -189,6 +218,7 @@ public static class CrossPromotionPrefs
         EnsureLoaded();
         prefsHashtable[key] = value;
         hashTableChanged = true;
+        s_everChanged = true;
     }
 
     private static T Read<T>(string key, T defaultValue, bool storeDefault) where T : notnull
@@ -240,7 +270,7 @@ public static class CrossPromotionPrefs
             return;
         }
 
-        CrossPromotionLine.Read(content, prefsHashtable, Report);
+        CrossPromotionLine.Read(content, prefsHashtable, static (isError, message) => Report(isError, fileName + ": " + message));
     }
 
     private static void Report(bool isError, string message)

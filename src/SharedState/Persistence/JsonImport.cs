@@ -1,4 +1,5 @@
 using System.Text.Json;
+using MouthSurgery.Platform;
 
 namespace BaseArchitecture.Variables;
 
@@ -10,22 +11,39 @@ public static class JsonImport
     /// true/false and null are kept; arrays and objects stay as <see cref="JsonElement"/>, which the import
     /// reports as values it cannot store. A key given twice keeps its last value.
     /// </summary>
-    /// <exception cref="JsonException"><paramref name="json"/> is not valid JSON or not an object.</exception>
+    /// <exception cref="JsonException"><paramref name="json"/> is not valid JSON or not an object, or holds a
+    /// key or text that is not valid Unicode (such as an escaped lone surrogate).</exception>
     public static Dictionary<string, object?> Parse(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
-        using JsonDocument document = JsonDocument.Parse(json);
-        JsonElement root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
+        JsonDocument document;
+        try
         {
-            throw new JsonException($"Expected a JSON object but found {root.ValueKind}.");
+            document = JsonDocument.Parse(json);
         }
-        var map = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (JsonProperty property in root.EnumerateObject())
+        catch (ArgumentException e)
         {
-            map[property.Name] = ToValue(property.Value);
+            // The parser's answer to a lone surrogate in the text itself.
+            throw new JsonException("The text is not valid UTF-16: " + e.Message, e);
         }
-        return map;
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException($"Expected a JSON object but found {root.ValueKind}.");
+            }
+            if (!JsonText.IsValid(root))
+            {
+                throw new JsonException("A key or text is not valid Unicode.");
+            }
+            var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+            foreach (JsonProperty property in root.EnumerateObject())
+            {
+                map[property.Name] = ToValue(property.Value);
+            }
+            return map;
+        }
     }
 
     private static object? ToValue(JsonElement element) => element.ValueKind switch

@@ -28,13 +28,72 @@ public sealed class EventDatabaseTests : AnalyticsFixture
         Assert.Equal(("GamePlay:Level_0:Start", "{}"), (design.Name, design.Parameters));
         DateTime stamped = DateTime.Parse(design.Utc, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind);
         Assert.Equal(DateTimeKind.Utc, stamped.Kind);
-        Assert.InRange((stamped - logged).TotalMilliseconds, -1, 1);
+        // Sent, and so stamped, one 200 ms pause after it was logged.
+        Assert.InRange((stamped - logged).TotalMilliseconds, 199, 201);
         Assert.Contains(rows, row => row is { Service: "app-analytics", Kind: "event", Name: "ad_impression", Parameters: """{"value":0.002,"currency":"USD","precision":"exact","adunitid":"unit-1"}""" });
         Assert.Contains(rows, row => row is { Service: "app-analytics", Kind: "consent", Parameters: """{"AnalyticsStorage":"granted","AdStorage":"granted","AdUserData":"granted","AdPersonalization":"granted"}""" });
         Assert.Contains(rows, row => row is { Service: "attribution", Kind: "first-time", Name: "firstAppOpen", Parameters: """{"counted":true}""" });
         Assert.Contains(rows, row => row is { Service: "attribution", Kind: "ad-impression", Name: "network-a" } && row.Parameters.Contains("\"ecpm\":2,", StringComparison.Ordinal));
         Assert.DoesNotContain(rows, row => row.Parameters.Contains("android-secret-0001", StringComparison.Ordinal));
         Assert.Contains(rows, row => row is { Service: "attribution", Kind: "initialize" } && row.Parameters.Contains("\"appKey\":\"set, sha256 ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Initialising_the_providers_twice_records_one_row_per_impression_in_each_service()
+    {
+        Settings.useFirebase = true;
+        Settings.useSolarEngine = true;
+        for (int i = 0; i < 2; i++)
+        {
+            LumoAnalyticsManager.Initialize(Settings, consent: true);
+            AcquisitionProviderManager.Instance.Initialize(Settings, true, true, false);
+            Host.Step(30);
+        }
+
+        LumoAnalyticsManager.LogAdPaidEvent(Impression(0.002));
+        Host.Step(30);
+        EventRows.Flush();
+
+        var rows = EventRows.Read(DataDirectory);
+        Assert.Single(rows, row => row is { Service: "app-analytics", Kind: "event", Name: "paid_ad_impression" });
+        Assert.Single(rows, row => row is { Service: "app-analytics", Kind: "event", Name: "ad_impression" });
+        Assert.Single(rows, row => row is { Service: "attribution", Kind: "ad-impression" });
+    }
+
+    [Fact]
+    public void Records_the_wrapper_still_holds_at_quit_are_sent_and_written_even_out_of_focus()
+    {
+        Settings.useGameanalytics = true;
+        LumoAnalyticsManager.Initialize(Settings, consent: true);
+        LumoAnalyticsManager.LogDesignEvent("Queued:1");
+        Host.Step(3);
+        Host.Engine.App.SetFocus(false);
+        LumoAnalyticsManager.LogDesignEvent("Queued:2");
+        Host.Step(3 * 12);
+
+        Host.Engine.Quit();
+
+        Assert.Equal(["Queued:1", "Queued:2"], EventRows.Read(DataDirectory).Where(row => row.Kind == "design").Select(row => row.Name));
+        Assert.Empty(GameAnalyticsWrapper.QueuedEvents);
+    }
+
+    [Fact]
+    public void A_burst_far_larger_than_the_channel_queued_just_before_the_quit_is_written_whole()
+    {
+        const int Burst = 20_000;
+        Settings.useGameanalytics = true;
+        LumoAnalyticsManager.Initialize(Settings, consent: true);
+        for (int i = 0; i < Burst; i++)
+        {
+            LumoAnalyticsManager.LogDesignEvent("Burst:" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        LocalEventStore journal = Host.Engine.Clients.Get<LocalEventClients>().Store;
+        Host.Engine.Quit();
+
+        Assert.Equal(0, journal.Dropped);
+        Assert.Equal(Burst, EventRows.Read(DataDirectory).Count(row => row.Kind == "design"));
+        Assert.DoesNotContain(Logged, line => line.Message.Contains("dropped", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -129,4 +129,112 @@ public sealed class RemoteConfigFileTests : AnalyticsFixture
 
         Assert.Equal("game_t", client.GetRemoteConfigValue("cpGame", "none"));
     }
+
+    // Each case sits between two good keys, which must be served.
+    public static TheoryData<string, string> DamagedKeys => new()
+    {
+        { "\"cpGame\": \"game\\ud800\"", "the values of \"cpGame\" must be" },
+        { "\"cp\\udc00Game\": \"game_b\"", "the values of key 2 (not valid text) must be" },
+        { "\"nested\": { \"\\ud800\": 1 }", "the values of \"nested\" must be" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedKeys))]
+    public void A_key_holding_text_that_is_not_valid_unicode_is_logged_with_the_file_and_left_out(string damaged, string fragment)
+    {
+        Write("{ \"iAdDelay\": 5, " + damaged + ", \"troasThreshold\": 2 }");
+
+        IGameplayAnalyticsClient client = StartStandIn();
+
+        Assert.Equal("5", client.GetRemoteConfigValue("iAdDelay", "3"));
+        Assert.Equal("2", client.GetRemoteConfigValue("troasThreshold", "3"));
+        Assert.Equal("none", client.GetRemoteConfigValue("cpGame", "none"));
+        Assert.Equal(1, _updates);
+        (_, string message) = Assert.Single(Logged, line => line.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.StartsWith(FilePath + ": ", message);
+        Assert.Contains(fragment, message);
+    }
+
+    [Theory]
+    [InlineData("{ \"cpGame\": \"game_c\"")]
+    [InlineData("{ \"cpGame\": " + "[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]] }")]
+    public void A_truncated_or_too_deep_file_is_logged_once_and_the_previous_values_stay(string text)
+    {
+        Write("""{ "cpGame": "game_a" }""");
+        IGameplayAnalyticsClient client = StartStandIn();
+
+        Write(text);
+        WaitForReads(2);
+
+        Assert.Equal(1, CountLogged(LogLevel.Error, "is not valid JSON"));
+        Assert.Equal("game_a", client.GetRemoteConfigValue("cpGame", "none"));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("../remote-config.json")]
+    [InlineData("sub/../../remote-config.json")]
+    [InlineData("./remote-config.json")]
+    [InlineData("sub//x.json")]
+    public void A_remote_config_file_outside_the_data_directory_is_refused_once_and_the_default_file_read(string name)
+    {
+        System.IO.File.WriteAllText(Path.Combine(DataDirectory, ClientSettings.FileName), "{ \"analytics\": { \"remoteConfigFile\": \"" + name + "\" } }");
+        Write("""{ "cpGame": "game_d" }""");
+
+        IGameplayAnalyticsClient client = StartStandIn();
+
+        Assert.Equal(FilePath, File.FilePath);
+        Assert.Equal("game_d", client.GetRemoteConfigValue("cpGame", "none"));
+        (LogLevel level, string message) = Assert.Single(Logged, line => line.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.Contains("\"analytics.remoteConfigFile\" must name a file inside the data directory", message);
+    }
+
+    public static TheoryData<string, string> NotRegularFiles => new()
+    {
+        { "fifo", "is refused: it is not a regular file" },
+        { "link to /dev/zero", "is refused: it is a link, not a regular file" },
+        { "directory", "is refused: it is a directory, not a file" },
+        { "huge", "is refused: it is larger than 1048576 bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void A_remote_config_that_is_not_a_small_regular_file_is_refused_once_without_blocking(string kind, string fragment)
+    {
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "link to /dev/zero":
+                System.IO.File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            case "directory":
+                Directory.CreateDirectory(FilePath);
+                break;
+            default:
+                Write("{ \"cpGame\": \"" + new string('x', RemoteConfigFile.MaxBytes) + "\" }");
+                break;
+        }
+
+        IGameplayAnalyticsClient client = StartStandIn();
+
+        Assert.Equal(1, _updates);
+        Assert.Equal("none", client.GetRemoteConfigValue("cpGame", "none"));
+        (_, string message) = Assert.Single(Logged, line => line.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.Contains(FilePath + ": " + fragment, message);
+    }
+
+    [Fact]
+    public void A_device_that_never_ends_is_read_only_up_to_the_limit()
+    {
+        Assert.False(RegularFile.TryReadAll("/dev/zero", 4096, out byte[] bytes, out string problem));
+
+        Assert.Empty(bytes);
+        Assert.Equal("it is larger than 4096 bytes", problem);
+    }
 }

@@ -43,6 +43,10 @@ public sealed class LocalConsentClientTests : ConsentFixture
     [InlineData("[true, true]")]
     [InlineData("{\"personalisedAds\": 1, \"analytics\": true}")]
     [InlineData("{\"personalisedAds\": true}")]
+    [InlineData("{\"personalisedAds\": true, \"analytics\": true, \"\\ud800\": 1}")]
+    [InlineData("{\"note\": \"\\udc00\", \"personalisedAds\": true, \"analytics\": true}")]
+    [InlineData("{\"personalisedAds\": true, \"analytics\": true")]
+    [InlineData("{\"personalisedAds\": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]], \"analytics\": true}")]
     public void A_damaged_record_is_logged_once_and_counts_as_no_answer(string content)
     {
         File.WriteAllText(RecordPath, content);

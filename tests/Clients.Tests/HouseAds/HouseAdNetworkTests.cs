@@ -86,6 +86,24 @@ public sealed class HouseAdNetworkTests : SdkFixture
         Assert.Null(network.Overlay);
     }
 
+    [Fact]
+    public void The_back_key_closes_a_full_screen_advert_only_once_its_close_button_shows()
+    {
+        HouseAdNetwork network = Started(new HouseAdSettings { Interstitial = new HouseAdFormatSettings { DurationSeconds = 2, ClosableAfterSeconds = 2 } });
+        network.Load(MediationAdFormat.Interstitial, "unit");
+        Host.RunSeconds(1.5);
+        network.Show(MediationAdFormat.Interstitial, "unit");
+        Host.RunSeconds(1);
+
+        PressEscape();
+        Assert.NotNull(network.Overlay);
+        Host.RunSeconds(1.5);
+        PressEscape();
+
+        Assert.Null(network.Overlay);
+        Assert.Equal("interstitial hidden", _events[^1]);
+    }
+
     [Theory]
     [InlineData("not loaded", "NotReady")]
     [InlineData("display fails", "DisplayFailed")]
@@ -136,6 +154,22 @@ public sealed class HouseAdNetworkTests : SdkFixture
     }
 
     [Fact]
+    public void A_refreshing_banner_brings_a_loaded_event_and_a_new_impression_each_period_and_none_while_hidden()
+    {
+        HouseAdNetwork network = Started(new HouseAdSettings { Banner = new HouseAdFormatSettings { LoadLatencySeconds = 0.5, RefreshSeconds = 2 } });
+        network.CreateBanner("banner", new MediationBannerConfiguration(MediationBannerPosition.TopRight, IsAdaptive: true));
+        network.StartBannerAutoRefresh("banner");
+        network.ShowBanner("banner");
+        Host.RunSeconds(4.7);
+        network.HideBanner("banner");
+        Host.RunSeconds(2);
+
+        Assert.Equal(["banner loaded", "banner paid", "banner loaded", "banner paid", "banner loaded", "banner paid", "banner loaded"], _events);
+        Rect rect = RectTransform.ScreenRectOf(network.Banners["banner"].GameObject.Transform.GetChild(0).GameObject);
+        Assert.Equal((0f, Screen.Width), (rect.Y, rect.Width));
+    }
+
+    [Fact]
     public void Loads_fail_while_the_network_cannot_be_reached()
     {
         HouseAdNetwork network = Started(new HouseAdSettings());
@@ -164,6 +198,14 @@ public sealed class HouseAdNetworkTests : SdkFixture
         Assert.Equal(["start", "load", "show", "impression", "close"], rows.Select(r => r.Kind));
         Assert.Equal(("interstitial", "{\"adunitid\":\"unit-7\",\"network\":\"Partner\",\"revenue\":0.25,\"currency\":\"USD\",\"precision\":\"estimated\"}"),
             (rows[3].Name, rows[3].Parameters));
+    }
+
+    private void PressEscape()
+    {
+        Host.Input.FeedKey(Key.Escape, true);
+        Host.Step();
+        Host.Input.FeedKey(Key.Escape, false);
+        Host.Step();
     }
 
     private string[] Fills(int seed)

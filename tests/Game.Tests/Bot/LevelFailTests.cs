@@ -23,35 +23,36 @@ public sealed class LevelFailTests : GameplayBot
         Host.Step();
         HeartRateMonitor monitor = Find<HeartRateMonitor>();
         Assert.NotNull(UIState.FindText("3"));
-        Assert.Single(FindAll<Predator>());
+        Assert.Equal(LevelTable.HasPredator(1) ? 1 : 0, FindAll<Predator>().Count);
 
-        GlassOnGums glass = Condition<GlassOnGums>();
-        FocusPoint focus = glass.focusPoint;
+        // The level's first condition, whatever its kind; a tool its first stage does not want is wrong every time.
+        Disease condition = GameAssets.Board.Load().AllLevelDiseases[0].disease[0];
+        ToolType wrong = condition.diseaseStages[0].requiredTool == ToolType.Knife ? ToolType.SprayCan : ToolType.Knife;
+        FocusPoint focus = condition.focusPoint;
         DiseaseAnalysis station = focus.DiseaseAnalysis;
-        TapCollider(focus.GetComponent<Collider>()!, "the glass's focus point");
+        TapCollider(focus.GetComponent<Collider>()!, "the condition's focus point");
         Await(() => station.AnalyzeButton.IsActiveAndEnabled, 3, "the analyse button");
         TapButton(StationBuilder.AnalyseButtonName);
-        Await(() => glass.IsAnalyzed, 3, "the analysis");
+        Await(() => condition.IsAnalyzed, 3, "the analysis");
         Host.RunSeconds(0.5);
 
-        // The glass wants the big plier; the knife is wrong every time.
         double third = 0;
         for (int life = 2; life >= 0; life--)
         {
             TapButton(HudTemplate.BackButtonName);
             Await(() => !focus.IsFocused() && focus.GetComponent<Collider>()!.Enabled, 2, "the overview");
-            Tool knife = FindAll<Tool>().Single(t => t.GetToolType() == ToolType.Knife);
-            TapCollider(knife.collider, "the knife");
-            Await(() => GameAssets.CurrentTool.Load().toolType == ToolType.Knife, 1, "the knife in hand");
-            TapCollider(focus.GetComponent<Collider>()!, "the glass's focus point");
+            Tool tool = FindAll<Tool>().Single(t => t.GetToolType() == wrong);
+            TapCollider(tool.collider, "the wrong tool");
+            Await(() => GameAssets.CurrentTool.Load().toolType == wrong, 1, "the wrong tool in hand");
+            TapCollider(focus.GetComponent<Collider>()!, "the condition's focus point");
             Await(focus.IsFocused, 2, "the close-up");
             Host.RunSeconds(0.3);
-            TapCollider(glass._collider, "the glass");
+            TapCollider(condition._collider, "the condition");
             third = Now;
             Host.Step();
             Assert.Equal(life, monitor.lifeCounter);
             Assert.NotNull(UIState.FindText(life.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            Await(() => GameAssets.CurrentTool.Load().toolType == ToolType.None, 2, "the knife back in the tray");
+            Await(() => GameAssets.CurrentTool.Load().toolType == ToolType.None, 2, "the wrong tool back in the tray");
             if (life > 0)
             {
                 Host.RunSeconds(1);
@@ -62,7 +63,7 @@ public sealed class LevelFailTests : GameplayBot
         Assert.InRange(Now - third, 3.2 - Frame, 3.2 + (3 * Frame));
         Host.Step();
         Assert.Equal(0f, Host.Engine.Clock.TimeScale);
-        Assert.NotNull(UIState.FindText(ConditionTable.GlassName));
+        Assert.NotNull(UIState.FindText(condition.DiseaseName));
         Assert.Equal(1, GameAssets.LevelNo.Load().GetValue());
 
         TapButton(LevelFailTemplate.NextButtonName);

@@ -56,12 +56,12 @@ public sealed class LevelStartTests : GameplayBot
         DiseaseBoard board = GameAssets.Board.Load();
         DiseaseType[] wanted = LevelTable.Levels()[level].Diseases;
         // The board lists them in the scene's order of conditions, whatever the level's order.
-        DiseaseType[] sceneOrder = [DiseaseType.TwoTeeth, DiseaseType.PenetratedGlass, DiseaseType.TangledTeeth];
+        DiseaseType[] sceneOrder = [DiseaseType.TwoTeeth, DiseaseType.PenetratedGlass, DiseaseType.TangledTeeth, DiseaseType.MaggotsAttack, DiseaseType.PusBister, DiseaseType.CancerousTumor];
         Assert.Equal(sceneOrder.Where(wanted.Contains), board.AllLevelDiseases.Select(d => d.DiseaseType));
         foreach (Disease disease in FindAll<Disease>())
         {
             Assert.Equal(wanted.Contains(disease.DiseaseType), disease.GameObject.ActiveInHierarchy);
-            Assert.False(disease.focusPoint.DiseaseAnalysis.Hand!.ActiveSelf);
+            Assert.False(disease.focusPoint.DiseaseAnalysis.Hand?.ActiveSelf ?? false);
         }
         // A condition's rig takes its tooth's place only while the condition is on; other levels keep the tooth.
         foreach (TakesToothPlace place in FindAll<TakesToothPlace>())
@@ -81,7 +81,8 @@ public sealed class LevelStartTests : GameplayBot
         Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen");
         TapButton(DescriptionScreenTemplate.OperateButtonName);
         DiseaseBoard board = GameAssets.Board.Load();
-        Assert.Single(board.AllLevelDiseases);
+        int conditions = LevelTable.Levels()[0].Diseases.Length;
+        Assert.Equal(conditions, board.AllLevelDiseases.Count);
         Func<int> starts = Count(GameAssets.LevelStartEvent.Load());
 
         LoadGameplay();
@@ -92,7 +93,7 @@ public sealed class LevelStartTests : GameplayBot
         Await(() => UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null, 6, "the description screen again");
         TapButton(DescriptionScreenTemplate.OperateButtonName);
         Assert.Equal(1, starts());
-        Assert.Single(board.AllLevelDiseases);
+        Assert.Equal(conditions, board.AllLevelDiseases.Count);
         Assert.Empty(Problems);
     }
 }

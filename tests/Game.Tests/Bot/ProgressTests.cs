@@ -38,4 +38,23 @@ public sealed class ProgressTests : Startup.StartSceneFixture
         Assert.True(UIState.FindButton(MainMenuScene.LevelButtonPrefix + "2")!.Interactable);
         Assert.False(UIState.FindButton(MainMenuScene.LevelButtonPrefix + "3")!.Interactable);
     }
+
+    [Fact]
+    public void Stored_volumes_reach_the_mixer_when_the_game_starts_without_a_settings_screen()
+    {
+        GameAssets.MusicValue.Load().SetValue(0f);
+        GameAssets.SoundValue.Load().SetValue(0.5f);
+        Host.Engine.Quit();
+
+        GameStatics.Reset();
+        using var restarted = new HeadlessHost(60);
+        LocalClients.Install(restarted.Engine);
+        GameContent.Register(restarted.Engine);
+
+        AudioMixer mixer = GameAssets.Mixer.Load();
+        Assert.True(mixer.GetFloat(SettingsMenu.MusicVolumeParameter, out float music));
+        Assert.True(mixer.GetFloat(SettingsMenu.MasterVolumeParameter, out float master));
+        Assert.Equal(-80f, music);
+        Assert.Equal(-40f, master, 3);
+    }
 }

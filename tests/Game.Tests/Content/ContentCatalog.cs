@@ -14,6 +14,10 @@ internal static class ContentCatalog
         "Mouth/" + MouthGeometry.PalatePart,
         "Blood Splat/" + BloodGeometry.SplatPart,
         "Drop Zone/" + StationGeometry.MarkerPart,
+        "Crater/" + CraterGeometry.CraterPart,
+        "Blister/" + BlisterGeometry.BlisterPart,
+        "Blister/" + BlisterGeometry.SkinA,
+        "Blister/" + BlisterGeometry.SkinB,
     ];
 
     private static readonly Lazy<IReadOnlyList<Model>> s_models = new(BuildAll);
@@ -60,6 +64,10 @@ internal static class ContentCatalog
         models.Add(StationGeometry.DropZone());
         models.Add(StationGeometry.AnalysisStation());
         models.Add(HandGeometry.Build());
+        models.Add(WormGeometry.Build());
+        models.Add(TumourGeometry.Build());
+        models.Add(CraterGeometry.Build(closingBands: 3));
+        models.Add(BlisterGeometry.Build());
         return models;
     }
 }

@@ -32,6 +32,13 @@ public sealed class VitalsContentTests
         }
     }
 
+    [Fact]
+    public void The_end_screens_have_a_line_for_every_condition_of_the_largest_level()
+    {
+        int most = LevelTable.Levels().Max(l => l.Diseases.Length);
+        Assert.True(EndScreenRows.Count >= most, $"{EndScreenRows.Count} lines for a level of {most} conditions");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -14,12 +14,21 @@ public sealed class RigBuildTests : RigFixture
     [InlineData("glass", 6)]
     [InlineData("tangled", 18)]
     [InlineData("tangled", 9)]
+    [InlineData("maggot", 7)]
+    [InlineData("maggot", 20)]
+    [InlineData("pus", 21)]
+    [InlineData("pus", 3)]
+    [InlineData("tumour", 12)]
+    [InlineData("tumour", 16)]
     public void Each_rig_builds_on_either_arch_and_runs_without_a_complaint(string kind, int toothIndex)
     {
         Disease disease = kind switch
         {
             "broken" => BuildBrokenTeethRig(toothIndex).Disease,
             "glass" => BuildGlassRig(toothIndex).Disease,
+            "maggot" => BuildMaggotRig(toothIndex).Disease,
+            "pus" => BuildPusRig(toothIndex).Disease,
+            "tumour" => BuildTumorRig(toothIndex).Disease,
             _ => BuildTangledRig(toothIndex).Disease,
         };
         Host.RunSeconds(0.5);
@@ -78,12 +87,18 @@ public sealed class RigBuildTests : RigFixture
     [InlineData("broken")]
     [InlineData("glass")]
     [InlineData("tangled")]
+    [InlineData("maggot")]
+    [InlineData("pus")]
+    [InlineData("tumour")]
     public void Applying_a_rig_fills_every_part_field_of_its_condition_with_an_object_of_the_rig(string kind)
     {
         Disease disease = kind switch
         {
             "broken" => BuildBrokenTeethRig().Disease,
             "glass" => BuildGlassRig().Disease,
+            "maggot" => BuildMaggotRig().Disease,
+            "pus" => BuildPusRig().Disease,
+            "tumour" => BuildTumorRig().Disease,
             _ => BuildTangledRig().Disease,
         };
 
@@ -121,5 +136,23 @@ public sealed class RigBuildTests : RigFixture
         }
         // A tenth of what the mouth, the tray and the tools may draw together.
         Assert.InRange(triangles, 1, 6000);
+    }
+
+    [Fact]
+    public void The_gum_rigs_together_stay_within_half_of_what_the_tooth_rigs_may_draw()
+    {
+        Disease[] conditions = [BuildMaggotRig().Disease, BuildPusRig().Disease, BuildTumorRig(12).Disease];
+
+        int triangles = conditions.Sum(Triangles);
+        Assert.InRange(triangles, 1, 3000);
+    }
+
+    private static int Triangles(Disease disease)
+    {
+        var meshes = new List<MeshRenderer>();
+        var skinned = new List<SkinnedMeshRenderer>();
+        disease.GameObject.GetComponentsInChildren(meshes, includeInactive: true);
+        disease.GameObject.GetComponentsInChildren(skinned, includeInactive: true);
+        return meshes.Sum(r => r.Mesh!.Triangles.Length / 3) + skinned.Sum(r => r.SharedMesh!.Triangles.Length / 3);
     }
 }

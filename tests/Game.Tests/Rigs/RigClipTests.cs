@@ -10,12 +10,18 @@ public sealed class RigClipTests : RigFixture
     private readonly BrokenTeethRig _broken;
     private readonly GlassOnGumsRig _glass;
     private readonly TangledToothRig _tangled;
+    private readonly MaggotRig _maggot;
+    private readonly PusRig _pus;
+    private readonly TumorRig _tumor;
 
     public RigClipTests()
     {
         _broken = BuildBrokenTeethRig().Rig;
         _glass = BuildGlassRig().Rig;
         _tangled = BuildTangledRig().Rig;
+        _maggot = BuildMaggotRig().Rig;
+        _pus = BuildPusRig().Rig;
+        _tumor = BuildTumorRig(12).Rig;
     }
 
     [Theory]
@@ -28,6 +34,15 @@ public sealed class RigClipTests : RigFixture
     [InlineData("glass", "StitchingGums", 4.25f, 5.5f)]
     [InlineData("tangled", "leftTangledTeeth", 1f, 1.55f)]
     [InlineData("tangled", "RightTangledTeeth", 1.5f, 2.1f)]
+    [InlineData("maggot", "ExtractingMaggot01", 1.8f, 2.16f)]
+    [InlineData("maggot", "ExtractingMaggot2", 5f, 5.4f)]
+    [InlineData("pus", "ExtractingPus", 2.2f, 2.6f)]
+    [InlineData("pus", "PeelingSkin", 2f, 2.6f)]
+    [InlineData("pus", "PeelingSkinSceondTime", 2f, 2.7f)]
+    [InlineData("tumour", "CuttingTumor", 4.8f, 5.3f)]
+    [InlineData("tumour", "ExtractingTumor", 7.5f, 8f)]
+    [InlineData("tumour", "StichesGumsVFX", 1f, 3.6f)]
+    [InlineData("tumour stapler", "StitchingGums", 2.75f, 3.75f)]
     public void Each_state_a_sequence_plays_fits_its_timeline_and_finds_all_it_animates(string animator, string state, float shortest, float longest)
     {
         Animator played = Animator(animator);
@@ -50,6 +65,13 @@ public sealed class RigClipTests : RigFixture
     [InlineData("glass", "StitchingGums", "glass stapler", 0f)]
     [InlineData("tangled", "leftTangledTeeth", "left tool", 0.12f)]
     [InlineData("tangled", "RightTangledTeeth", "right tool", 0.12f)]
+    [InlineData("maggot", "ExtractingMaggot01", "maggot plier", 0.08f)]
+    [InlineData("maggot", "ExtractingMaggot2", "second maggot plier", 0.18f)]
+    [InlineData("pus", "ExtractingPus", "injection", 0.12f)]
+    [InlineData("pus", "PeelingSkin", "knife", 0.12f)]
+    [InlineData("tumour", "CuttingTumor", "tumour knife", 0.18f)]
+    [InlineData("tumour", "ExtractingTumor", "tumour plier", 0.18f)]
+    [InlineData("tumour stapler", "StitchingGums", "tumour stapler", 0f)]
     public void A_tool_rig_starts_its_clip_where_it_was_built_and_holds_while_the_tool_settles(string animator, string state, string rig, float still)
     {
         Transform carrier = Rig(rig);
@@ -69,6 +91,8 @@ public sealed class RigClipTests : RigFixture
     [InlineData("left", "ExtractingLeftTeeth", "left plier", 2.3f)]
     [InlineData("right", "ExtractingRightTeeth", "right plier", 2.5f)]
     [InlineData("glass", "ExtractingGlass", "glass plier", 4.7f)]
+    [InlineData("maggot", "ExtractingMaggot2", "second maggot plier", 5.4f)]
+    [InlineData("tumour", "ExtractingTumor", "tumour plier", 8f)]
     public void A_plier_rig_is_still_from_the_moment_its_piece_is_let_go(string animator, string state, string rig, float letGo)
     {
         Transform carrier = Rig(rig);
@@ -105,6 +129,27 @@ public sealed class RigClipTests : RigFixture
         Assert.True(_broken.Sparks.IsEmitting, "The sparks stopped before the sequence stops them.");
     }
 
+    [Fact]
+    public void The_worms_wriggle_from_points_of_their_own_and_playing_the_wriggle_again_goes_on_with_it()
+    {
+        Host.Step();
+        var worms = new List<worm_anim>(_maggot.Worms) { _maggot.Maggot.GameObject.GetComponent<worm_anim>()! };
+        Assert.All(worms, w => Assert.Equal(MaggotRig.WriggleState, w.GetComponent<Animator>()!.CurrentStateName));
+        Assert.Equal(worms.Count, worms.Select(w => w.RandomIdleStart).Distinct().Count());
+        Transform body = _maggot.Maggot.Find(MaggotRig.BodyPath)!;
+        Host.RunSeconds(0.3);
+        Quaternion before = body.LocalRotation;
+        float time = _maggot.WormAnimator.CurrentStateNormalizedTime;
+
+        _maggot.WormAnimator.Play(MaggotRig.WriggleState);
+        Host.Step();
+
+        Assert.True(_maggot.WormAnimator.CurrentStateNormalizedTime > time);
+        Assert.True(Quaternion.Dot(before, body.LocalRotation) > 0.99f, "The wriggle jumped back to its start.");
+        Host.RunSeconds(0.4);
+        Assert.True(Quaternion.Dot(before, body.LocalRotation) < 0.9999f, "The maggot does not wriggle.");
+    }
+
     private Animator Animator(string name) => name switch
     {
         "cut" => _broken.CutAnimator,
@@ -113,6 +158,10 @@ public sealed class RigClipTests : RigFixture
         "stapler" => _broken.StaplerAnimator,
         "stitches" => _broken.StitchEffect,
         "glass" => _glass.Animator,
+        "maggot" => _maggot.Animator,
+        "pus" => _pus.Animator,
+        "tumour" => _tumor.Animator,
+        "tumour stapler" => _tumor.StaplerAnimator,
         _ => _tangled.Animator,
     };
 
@@ -125,6 +174,13 @@ public sealed class RigClipTests : RigFixture
         "glass plier" => _glass.PlierRig,
         "glass stapler" => _glass.StaplerRig,
         "left tool" => _tangled.LeftToolRig,
+        "maggot plier" => _maggot.PlierRig,
+        "second maggot plier" => _maggot.SecondPlierRig,
+        "injection" => _pus.InjectionRig,
+        "knife" => _pus.KnifeRig,
+        "tumour knife" => _tumor.KnifeRig,
+        "tumour plier" => _tumor.PlierRig,
+        "tumour stapler" => _tumor.StaplerRig,
         _ => _tangled.RightToolRig,
     };
 

@@ -14,6 +14,7 @@ public abstract class RigFixture : TreatmentFixture
     public const int UpperToothIndex = 5;
     public const int LowerToothIndex = 21;
     public const int TangledToothIndex = 18;
+    public const int MaggotToothIndex = 6;
 
     protected RigFixture()
     {
@@ -64,6 +65,39 @@ public abstract class RigFixture : TreatmentFixture
             rig.ApplyTo(disease);
         });
         return (tangled, rig);
+    }
+
+    protected (MaggotOnGum Disease, MaggotRig Rig) BuildMaggotRig(int toothIndex = MaggotToothIndex)
+    {
+        MaggotRig rig = null!;
+        MaggotOnGum maggots = RigCondition<MaggotOnGum>("Maggots Attack", [Stage(ToolType.Plier), Stage(ToolType.Plier), Stage(ToolType.SprayCan)], (disease, root) =>
+        {
+            rig = MaggotRig.Build(root, Mouth, toothIndex);
+            rig.ApplyTo(disease);
+        });
+        return (maggots, rig);
+    }
+
+    protected (PusOnGums Disease, PusRig Rig) BuildPusRig(int toothIndex = LowerToothIndex)
+    {
+        PusRig rig = null!;
+        PusOnGums pus = RigCondition<PusOnGums>("Pus", [Stage(ToolType.Injection), Stage(ToolType.Knife), Stage(ToolType.Knife)], (disease, root) =>
+        {
+            rig = PusRig.Build(root, Mouth, toothIndex);
+            rig.ApplyTo(disease);
+        });
+        return (pus, rig);
+    }
+
+    protected (Tumor Disease, TumorRig Rig) BuildTumorRig(int toothIndex = UpperToothIndex)
+    {
+        TumorRig rig = null!;
+        Tumor tumor = RigCondition<Tumor>("Tumour", [Stage(ToolType.Knife), Stage(ToolType.BigPlier), Stage(ToolType.StaplerGun)], (disease, root) =>
+        {
+            rig = TumorRig.Build(root, Mouth, toothIndex);
+            rig.ApplyTo(disease);
+        });
+        return (tumor, rig);
     }
 
     /// <summary>Runs the condition's current stage with <paramref name="tool"/> in hand until the stage is done.</summary>

@@ -102,4 +102,32 @@ public sealed class RigGeometryTests
         }
         Assert.True(across[0] < across[1], "The tooth turned back first is not the one on the viewer's left.");
     }
+
+    [Fact]
+    public void Closing_every_band_of_the_tumours_hole_draws_it_into_a_seam_and_each_staple_sits_on_the_band_it_closes()
+    {
+        const float halfZ = 0.06f;
+        Mesh hole = CraterGeometry.Build(0.09f, halfZ, 0.04f, closingBands: 3).Part(CraterGeometry.CraterPart).Mesh;
+        Assert.Equal(3, hole.BlendShapeCount);
+
+        for (int v = 0; v < hole.VertexCount; v++)
+        {
+            Vector3 closed = hole.Vertices[v];
+            int moved = 0;
+            for (int shape = 0; shape < hole.BlendShapeCount; shape++)
+            {
+                Vector3 delta = hole.GetBlendShape(shape).DeltaVertices[v];
+                closed += delta;
+                moved += delta.LengthSquared() > 0f ? 1 : 0;
+            }
+            Assert.InRange(moved, 0, 1);
+            Assert.True(MathF.Abs(closed.Y) < 1e-5f && MathF.Abs(closed.Z) < halfZ * 0.05f, $"Vertex {v} ends at {closed}, off the seam.");
+        }
+        var clips = new TumorClips(new RigFrame(Vector3.Zero, Quaternion.Identity));
+        // The sequence closes shapes 2, 1 and 0 with the first, second and third staple.
+        for (int order = 0; order < 3; order++)
+        {
+            Assert.Equal(2 - order, CraterGeometry.BandOf(clips.StapleSpot(order).X, TumorClips.HoleHalfX, TumorClips.Bands));
+        }
+    }
 }

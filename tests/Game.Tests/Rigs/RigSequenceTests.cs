@@ -86,4 +86,108 @@ public sealed class RigSequenceTests : RigFixture
         Assert.Empty(Errors);
         Assert.Empty(Warnings);
     }
+
+    [Fact]
+    public void The_maggot_is_tugged_then_pulled_out_and_dropped_and_the_hole_is_sprayed_small()
+    {
+        (MaggotOnGum maggots, MaggotRig rig) = BuildMaggotRig();
+        Transform maggot = rig.Maggot;
+        Vector3 inGum = maggot.Position;
+        Vector3 hole = rig.Hole.LocalScale;
+
+        Treat(maggots, SmallPlier);
+        Timeline.RunTo(1.9);
+        Assert.True(Vector3.Distance(inGum, maggot.Position) > 0.05f, "The first tug did not move the maggot.");
+        Timeline.RunTo(3.4);
+        Assert.False(IsTreating);
+        Assert.Same(rig.Maggot.Parent, rig.Spot.Find("Maggot Home"));
+        Assert.True(Vector3.Distance(inGum, maggot.Position) < 0.02f, $"The maggot slid back to {maggot.Position}, not into its hole at {inGum}.");
+
+        Treat(maggots, SmallPlier);
+        ParticleSystem burst = rig.BloodBurst.GetComponent<ParticleSystem>()!;
+        Timeline.RunTo(5.85);
+        Assert.Equal(0, burst.AliveCount);
+        Timeline.RunTo(5.9 + 0.3 - 0.05);
+        Vector3 letGo = maggot.Position;
+        Assert.True(Vector3.Distance(inGum, letGo) > 0.4f, "The maggot was let go in its hole.");
+        Assert.True(burst.AliveCount > 10, "No blood burst out.");
+        Timeline.RunTo(7);
+        Assert.False(IsTreating);
+        Assert.True(maggot.Position.Y < letGo.Y - 0.1f, $"The maggot hung at {maggot.Position} after being let go at {letGo}.");
+
+        RunStage(maggots, Spray, 6.4);
+        Assert.True(Vector3.Distance(hole * 0.2f, rig.Hole.LocalScale) < 1e-4f);
+        Assert.All(rig.Worms, w => Assert.True(w.Transform.IsChildOf(rig.Hole)));
+        Assert.True(maggots.diseaseTreated);
+        Assert.Empty(Errors);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void The_blister_drains_and_fades_through_its_own_material_and_both_flaps_of_skin_come_off()
+    {
+        (PusOnGums pus, PusRig rig) = BuildPusRig();
+        SkinnedMeshRenderer blister = rig.Blister.GetComponent<SkinnedMeshRenderer>()!;
+        Material copy = blister.SharedMaterial!;
+        Assert.Same(pus.newMat, copy);
+        var others = new List<Renderer>();
+        foreach (GameObject root in Host.Engine.Scenes.ActiveScene.Roots)
+        {
+            var found = new List<Renderer>();
+            root.GetComponentsInChildren(found, includeInactive: true);
+            others.AddRange(found.Where(r => r != blister));
+        }
+        Assert.DoesNotContain(others, r => r.SharedMaterial == copy);
+        float[] before = others.Select(r => r.SharedMaterial!.Opacity).ToArray();
+
+        Treat(pus, Syringe);
+        Timeline.RunTo(Frame + 0.45 + 2.1);
+        Assert.Equal(100f, blister.GetBlendShapeWeight(BlisterGeometry.DrainedShape), 1);
+        Assert.Equal(Palette.Pus.A, copy.Opacity, 3);
+        Timeline.RunTo(3.7);
+        Assert.False(IsTreating);
+        Assert.Equal(0f, copy.Opacity);
+        Assert.Equal(before, others.Select(r => r.SharedMaterial!.Opacity));
+
+        Assert.All(rig.Skin, s => Assert.True(s.ActiveSelf));
+        RunStage(pus, Knife, 3.7);
+        Assert.False(rig.Skin[0].ActiveSelf);
+        Assert.True(rig.Skin[1].ActiveSelf);
+        Assert.Equal(PusRig.PeelOffset, rig.Tools.LocalPosition);
+        RunStage(pus, Knife, 3.8);
+        Assert.False(rig.Skin[1].ActiveSelf);
+        Assert.True(pus.diseaseTreated);
+        Assert.Empty(Errors);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void The_tumour_is_cut_round_pulled_out_and_dropped_and_its_hole_is_stapled_shut()
+    {
+        (Tumor tumor, TumorRig rig) = BuildTumorRig(12);
+        Transform growth = rig.TumourBody.Transform;
+        Vector3 onGum = growth.Position;
+
+        RunStage(tumor, Knife, 6.4);
+        Assert.True(Vector3.Distance(onGum, growth.Position) < 1e-4f);
+
+        Treat(tumor, Plier);
+        Timeline.RunTo(8.3);
+        Vector3 letGo = growth.Position;
+        Assert.True(Vector3.Distance(onGum, letGo) > 0.4f, "The tumour was let go on the gum.");
+        Timeline.RunTo(10.1);
+        Assert.False(IsTreating);
+        Assert.True(growth.Position.Y < letGo.Y - 0.1f, $"The tumour hung at {growth.Position} after being let go at {letGo}.");
+
+        Assert.All(rig.Staples, s => Assert.Equal(Vector3.Zero, s.LocalScale));
+        RunStage(tumor, Stapler, 4.85);
+        Assert.All(rig.Staples, s => Assert.True(Vector3.Distance(Vector3.One, s.LocalScale) < 1e-3f));
+        for (int band = 0; band < TumorClips.Bands; band++)
+        {
+            Assert.Equal(100f, rig.Hole.GetBlendShapeWeight(band));
+        }
+        Assert.True(tumor.diseaseTreated);
+        Assert.Empty(Errors);
+        Assert.Empty(Warnings);
+    }
 }

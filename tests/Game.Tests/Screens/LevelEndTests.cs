@@ -79,7 +79,7 @@ public sealed class LevelEndTests : ScreenFixture
         Assert.Equal(0, FacadeLines(InterstitialRequest));
         Host.Step(2);
         Assert.Equal(1, FacadeLines(InterstitialRequest));
-        // Once the SDK has started the request reaches the ads manager, which refuses it while it has not started itself.
+        // After start-up the request reaches the ads manager, which this scene has not started.
         string refusedBy = sdkStarted ? AdsProviderManager.TAG : LumoCoreSDK.TAG;
         Assert.Equal(1, Logged.Count(l => l.Message.Contains($"{LumoCoreLog.PRODUCTTAG}/{refusedBy}: ShowInterstitialAd, plugin not initialized, returning now", StringComparison.Ordinal)));
         Assert.False(LevelCompleteOpened);

@@ -66,6 +66,28 @@ public sealed class ScreenUtilityTests : GameFixture
     }
 
     [Theory]
+    [InlineData("https://example.org/privacy", "https://example.org/privacy")]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("", null)]
+    public void The_privacy_button_opens_the_configured_address_only_when_it_is_a_web_address(string configured, string? opened)
+    {
+        var urls = new RecordingOpener();
+        Host.Engine.App.UrlOpener = urls;
+        Assets.Define(LumoCore.LumoCoreSettings.SETTING_RESOURCES_PATH, () => new LumoCore.LumoCoreSettings { privacyPolicyURL = configured });
+        SettingsMenu menu = Settings(out _, out _, out _);
+        Host.Step();
+
+        Host.Tap(UIState.CenterOf(menu.privacyPolicyButton));
+
+        Assert.Equal(opened is null ? [] : [opened], urls.Opened);
+        Assert.Equal(1, Voices(AudioType.UiButtonClick, looping: false));
+        if (opened is null)
+        {
+            Assert.Single(Logged, l => l.Level == LogLevel.Warning && (l.Message.Contains("privacy", StringComparison.OrdinalIgnoreCase) || l.Message.Contains("Refused", StringComparison.Ordinal)));
+        }
+    }
+
+    [Theory]
     [InlineData(0, 0, 1280, 720, 0f, 0f, 1f, 1f)]
     [InlineData(0, 0, 0, 0, 0f, 0f, 1f, 1f)]
     [InlineData(64, 36, 1152, 648, 0.05f, 0.05f, 0.95f, 0.95f)]
@@ -215,5 +237,12 @@ public sealed class ScreenUtilityTests : GameFixture
         rect.SizeDelta = new Vector2(300, 80);
         go.AddComponent<Image>().RaycastTarget = true;
         return go.AddComponent<T>();
+    }
+
+    private sealed class RecordingOpener : IUrlOpener
+    {
+        public List<string> Opened { get; } = new();
+
+        public void Open(string url) => Opened.Add(url);
     }
 }

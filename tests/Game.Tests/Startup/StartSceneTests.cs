@@ -126,6 +126,19 @@ public sealed class StartSceneTests : StartSceneFixture
         Assert.Equal(CoreSceneLoader.GameplayBuildIndex, ActiveBuildIndex);
     }
 
+    [Fact]
+    public void The_loading_screen_makes_the_game_s_sounds_after_its_first_frames_so_the_next_scene_does_not_wait_for_them()
+    {
+        Launch(Answering(LocalConsentAnswer.Consent));
+        Host.Step(AssetPreloader.FirstFrame - 1);
+        Assert.False(Host.Engine.Assets.IsLoaded(SoundContent.ClipTableName));
+
+        Host.Step(2);
+
+        Assert.True(Host.Engine.Assets.IsLoaded(SoundContent.ClipTableName));
+        Assert.Equal(GameContent.StartBuildIndex, ActiveBuildIndex);
+    }
+
     private GameObject Find(string name) => FindAll<RectTransform>().Single(r => r.GameObject.Name == name).GameObject;
 
     private Text FindText(string name) => Find(name).GetComponent<Text>()!;

@@ -11,12 +11,18 @@ public sealed class StageTableTests : TreatmentFixture
         BrokenTeeth,
         Glass,
         Tangled,
+        Maggot,
+        Pus,
+        Tumor,
     }
 
     [Theory]
     [InlineData(Kind.BrokenTeeth, 4)]
     [InlineData(Kind.Glass, 2)]
     [InlineData(Kind.Tangled, 2)]
+    [InlineData(Kind.Maggot, 3)]
+    [InlineData(Kind.Pus, 3)]
+    [InlineData(Kind.Tumor, 3)]
     public void A_stage_beyond_the_kinds_sequences_starts_nothing_and_the_treatment_never_ends(Kind kind, int sequences)
     {
         Disease disease = Build(kind, sequences + 1);
@@ -52,9 +58,25 @@ public sealed class StageTableTests : TreatmentFixture
     [InlineData(Kind.Tangled, 1, true, "none")]
     [InlineData(Kind.Tangled, 0, false, "0.3")]
     [InlineData(Kind.Tangled, 1, false, "0.3")]
+    [InlineData(Kind.Maggot, 0, true, "none")]
+    [InlineData(Kind.Maggot, 2, true, "none")]
+    [InlineData(Kind.Maggot, 1, false, "0.3")]
+    [InlineData(Kind.Maggot, 3, false, "0.3")]
+    [InlineData(Kind.Pus, 0, true, "none")]
+    [InlineData(Kind.Pus, 2, true, "none")]
+    [InlineData(Kind.Pus, 0, false, "0.3")]
+    [InlineData(Kind.Pus, 3, false, "0.3")]
+    [InlineData(Kind.Tumor, 0, true, "none")]
+    [InlineData(Kind.Tumor, 1, true, "0.5")]
+    [InlineData(Kind.Tumor, 2, true, "0.15")]
+    [InlineData(Kind.Tumor, 3, true, "none")]
+    [InlineData(Kind.Tumor, 0, false, "none")]
+    [InlineData(Kind.Tumor, 1, false, "none")]
+    [InlineData(Kind.Tumor, 2, false, "none")]
+    [InlineData(Kind.Tumor, 3, false, "0.3")]
     public void The_blood_loop_follows_the_camera_focus_by_the_conditions_own_stage(Kind kind, int stage, bool focused, string bloodAfter)
     {
-        Disease disease = Build(kind, kind == Kind.BrokenTeeth ? 4 : 2);
+        Disease disease = Build(kind, kind switch { Kind.BrokenTeeth => 4, Kind.Maggot or Kind.Pus or Kind.Tumor => 3, _ => 2 });
         Skip(disease, stage);
         if (!focused)
         {
@@ -74,6 +96,9 @@ public sealed class StageTableTests : TreatmentFixture
         {
             Kind.BrokenTeeth => BuildBrokenTeeth(list),
             Kind.Glass => BuildGlass(list),
+            Kind.Maggot => BuildMaggot(list),
+            Kind.Pus => BuildPus(true, list),
+            Kind.Tumor => BuildTumor(list),
             _ => BuildTangled(list),
         };
     }

@@ -8,8 +8,8 @@ namespace Game.Tests.Treatments;
 
 /// <summary>
 /// A treatment room: the shared events and flags, a tray with a big plier (its states "Open", "Open full" and
-/// "Close"), a stapler gun and a cutter drill, a holder for each, and builders for the three conditions with
-/// their rigs (in the other part of this class). The timeline watches the held tool, the treating flag and
+/// "Close"), a stapler gun, a cutter drill, a small plier, a spray can, an injection and a knife, a holder for
+/// each, and builders for the six conditions with their rigs (in the other part of this class). The timeline watches the held tool, the treating flag and
 /// the stage events from the start.
 /// </summary>
 public abstract partial class TreatmentFixture : GameFixture
@@ -47,9 +47,22 @@ public abstract partial class TreatmentFixture : GameFixture
             Cutter.Hand = new GameObject("Cutter Hand");
             Cutter.IsCameraRightRotate = NewAsset<GameEventWithBool>();
             Cutter.ToolHandShowEvent = NewAsset<GameEvent>();
+            SmallPlier = TrayTool<Tool>("Small Plier", ToolType.Plier, new Vector3(-4, 0, 0), tray.Transform);
+            SmallPlier.toolAnimator = AnimatorOn(SmallPlier.GameObject, ("open plier", 0.25f), ("Close half", 0.12f), ("Close complete plier", 0.2f));
+            Spray = TrayTool<SprayTooll>("Spray", ToolType.SprayCan, new Vector3(4, 0, 0), tray.Transform);
+            Spray.sprayVFX = new GameObject("Spray VFX", Spray.Transform).Transform;
+            Spray.sprayVFX.GameObject.AddComponent<ParticleSystem>().PlayOnAwake = false;
+            Spray.sprayVFX.GameObject.SetActive(false);
+            Syringe = TrayTool<Tool>("Syringe", ToolType.Injection, new Vector3(-6, 0, 0), tray.Transform);
+            Syringe.toolAnimator = AnimatorOn(Syringe.GameObject, ("InjectionAnimation", 2.4f));
+            Knife = TrayTool<Tool>("Knife", ToolType.Knife, new Vector3(6, 0, 0), tray.Transform);
             Holders[Plier] = Holder("Plier Holder", -1);
             Holders[Stapler] = Holder("Stapler Holder", 0);
             Holders[Cutter] = Holder("Cutter Holder", 1);
+            Holders[SmallPlier] = Holder("Small Plier Holder", -2);
+            Holders[Spray] = Holder("Spray Holder", 2);
+            Holders[Syringe] = Holder("Syringe Holder", -3);
+            Holders[Knife] = Holder("Knife Holder", 3);
             var point = new GameObject("Focus Point");
             point.Transform.Position = new Vector3(0, 6, 0);
             FocusPoint = point.AddComponent<FocusPoint>();
@@ -96,6 +109,16 @@ public abstract partial class TreatmentFixture : GameFixture
     protected Tool Stapler { get; private set; } = null!;
 
     protected GrinderCutter Cutter { get; private set; } = null!;
+
+    /// <summary>The small plier, with its states "open plier", "Close half" and "Close complete plier".</summary>
+    protected Tool SmallPlier { get; private set; } = null!;
+
+    protected SprayTooll Spray { get; private set; } = null!;
+
+    /// <summary>The injection, with its state "InjectionAnimation".</summary>
+    protected Tool Syringe { get; private set; } = null!;
+
+    protected Tool Knife { get; private set; } = null!;
 
     protected FocusPoint FocusPoint { get; private set; } = null!;
 

@@ -64,6 +64,49 @@ public sealed class AnimatorTests : EngineFixture
     }
 
     [Theory]
+    [InlineData(false, 7.5f)]
+    // Started again, it shows its first pose for one frame before time moves.
+    [InlineData(true, 2.5f - (10f / 60f))]
+    public void Playing_the_state_that_plays_goes_on_and_only_a_given_time_moves_it(bool withTime, float expected)
+    {
+        _animator.AddState("Idle", Hold("Idle", AnimatedProperty.LocalPositionY, 0f));
+        _animator.AddState("Move", MoveX());
+        _animator.Play("Move");
+        Host.Step();
+        Host.RunSeconds(0.5);
+        Assert.Equal(5f, X, 3);
+
+        if (withTime)
+        {
+            _animator.Play("Move", 0f);
+        }
+        else
+        {
+            _animator.Play("Move");
+        }
+        Host.RunSeconds(0.25);
+
+        Assert.Equal(expected, X, 3);
+    }
+
+    [Fact]
+    public void Playing_another_state_and_back_starts_it_again()
+    {
+        _animator.AddState("Idle", Hold("Idle", AnimatedProperty.LocalPositionY, 0f));
+        _animator.AddState("Move", MoveX());
+        _animator.Play("Move");
+        Host.Step();
+        Host.RunSeconds(0.5);
+
+        _animator.Play("Idle");
+        Host.Step();
+        _animator.Play("Move");
+        Host.Step();
+
+        Assert.Equal(0f, X, 3);
+    }
+
+    [Theory]
     [InlineData(2f, 1f)]
     [InlineData(1f, 2f)]
     [InlineData(4f, 0.5f)]

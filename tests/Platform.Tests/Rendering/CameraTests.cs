@@ -23,6 +23,31 @@ public sealed class CameraTests : EngineFixture
     }
 
     [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 800, 1.1111f)]
+    [InlineData(1024, 768, 1.3333f)]
+    [InlineData(1920, 800, 1f)]
+    public void Below_the_kept_aspect_the_view_keeps_its_width_and_grows_in_height(int width, int height, float heightGrowth)
+    {
+        Engine.Current.Screen.Resize(width, height);
+        Camera camera = MakeCamera(Vector3.Zero, Vector3.Zero);
+        camera.FieldOfView = 45f;
+        camera.KeepWidthBelowAspect = 16f / 9f;
+        float tan = MathF.Tan(22.5f * MathF.PI / 180f);
+
+        // The ray through the middle of the top edge and of the right edge.
+        Vector3 top = camera.ViewportPointToRay(new Vector2(0.5f, 0f)).Direction;
+        Vector3 right = camera.ViewportPointToRay(new Vector2(1f, 0.5f)).Direction;
+
+        Assert.Equal(tan * heightGrowth, top.Y / top.Z, 3);
+        float expectedWidth = width / (float)height >= 16f / 9f ? tan * width / height : tan * 16f / 9f;
+        Assert.Equal(expectedWidth, right.X / right.Z, 3);
+        // What the 16:9 view shows at its right edge is on screen at every narrower shape.
+        Vector3 edge = camera.WorldToViewportPoint(new Vector3(tan * 16f / 9f * 10f * 0.999f, 0f, 10f));
+        Assert.InRange(edge.X, 0.5f, 1f);
+    }
+
+    [Theory]
     [InlineData(0, 0, 0, false)]
     [InlineData(30, 45, 0, false)]
     [InlineData(-60, 200, 15, false)]

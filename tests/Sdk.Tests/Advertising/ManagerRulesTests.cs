@@ -50,7 +50,6 @@ public sealed class ManagerRulesTests : AdsFixture
         Settings.isNativeAdActive = true;
         StartAds(QuickNetwork);
         LumoAdsManager.SetRemoveAds(true);
-        ManagerWarnings.Clear();
         int before = ManagerWarnings.Count;
 
         request();
@@ -58,8 +57,7 @@ public sealed class ManagerRulesTests : AdsFixture
 
         Assert.Null(Network.Overlay);
         Assert.DoesNotContain(Network.Banners.Values, b => b.IsVisible);
-        Assert.Equal(warning is null ? [] : new[] { warning }, ManagerWarnings.Skip(before));
-        Assert.True(format.Length > 0);
+        Assert.True((warning is null ? [] : new[] { warning }).SequenceEqual(ManagerWarnings.Skip(before)), $"{format}: {string.Join(" | ", ManagerWarnings.Skip(before))}");
     }
 
     [Fact]

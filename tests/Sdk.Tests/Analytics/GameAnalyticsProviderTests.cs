@@ -19,19 +19,21 @@ public sealed class GameAnalyticsProviderTests : AnalyticsFixture
     private void Start() => LumoAnalyticsManager.Initialize(Settings, consent: false);
 
     [Fact]
-    public void Events_tracked_before_the_start_go_first_then_one_every_200_ms()
+    public void Events_tracked_before_the_start_go_first_and_each_leaves_200_ms_after_it_was_queued()
     {
         // Before the facade starts there is no provider; the wrapper keeps what is tracked before its start.
+        double queued = Now;
         GameAnalyticsWrapper.TrackDesignEvent("GamePlay:Early", null);
+        Host.Step(6);
         Start();
-        double started = Now;
         LumoAnalyticsManager.LogDesignEvent("GamePlay:Level_0:Start");
+        Host.Step(3);
         LumoAnalyticsManager.LogDesignEvent("GamePlay:Level_0:Complete");
 
         Host.Step(3 * PauseFrames);
 
         Assert.Equal(["design GamePlay:Early", "design GamePlay:Level_0:Start", "design GamePlay:Level_0:Complete"], _client.Sent);
-        Assert.Equal([0.0, 0.2, 0.4], _client.Calls.Select(call => Math.Round(call.At - started, 3)));
+        Assert.Equal([0.2, 0.3, 0.35], _client.Calls.Select(call => Math.Round(call.At - queued, 3)));
         Assert.Equal(1, _client.Initialized);
         Assert.True(_client.Options is { SubmitCriticalFrameRateEvents: true, InfoLogInBuilds: true, InfoLogInEditor: true, UseAppVersionAsBuild: true });
     }
@@ -52,21 +54,44 @@ public sealed class GameAnalyticsProviderTests : AnalyticsFixture
     }
 
     [Fact]
-    public void A_burst_in_one_frame_still_leaves_one_event_every_200_ms()
+    public void A_burst_in_one_frame_leaves_together_200_ms_later()
     {
         Start();
+        double queued = Now;
         for (int i = 0; i < 5; i++)
         {
             LumoAnalyticsManager.LogAdEvent(SupportedMediations.ApplovinMax, LumoAdType.Interstitial, LumoAdAction.Request);
         }
 
         Host.Step(PauseFrames - 1);
-        Assert.Single(_client.Calls);
+        Assert.Empty(_client.Calls);
 
-        Host.Step(9 * PauseFrames);
-        double[] gaps = _client.Calls.Zip(_client.Calls.Skip(1), (a, b) => Math.Round(b.At - a.At, 3)).ToArray();
+        Host.Step(1);
         Assert.Equal(10, _client.Calls.Count);
-        Assert.All(gaps, gap => Assert.Equal(0.2, gap));
+        Assert.All(_client.Calls, call => Assert.Equal(0.2, Math.Round(call.At - queued, 3)));
+    }
+
+    [Fact]
+    public void A_thousand_events_a_frame_are_all_sent_each_200_ms_after_it_was_queued()
+    {
+        Start();
+        var queuedAt = new List<double>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                GameAnalyticsWrapper.TrackDesignEvent("GamePlay:Burst", i);
+                queuedAt.Add(Now);
+            }
+
+            Host.Step();
+        }
+
+        Host.Step(PauseFrames);
+
+        Assert.Equal(30_000, _client.Calls.Count);
+        Assert.All(_client.Calls.Zip(queuedAt), pair => Assert.Equal(0.2, Math.Round(pair.First.At - pair.Second, 3)));
+        Assert.Empty(GameAnalyticsWrapper.QueuedEvents);
     }
 
     [Fact]
@@ -83,8 +108,9 @@ public sealed class GameAnalyticsProviderTests : AnalyticsFixture
         double focused = Now;
         Host.Step(PauseFrames);
 
+        // Both waited more than their pause, so both go as soon as the focus is back.
         Assert.Equal(["design A", "design B"], _client.Sent);
-        Assert.Equal([0.0, 0.2], _client.Calls.Select(call => Math.Round(call.At - focused, 3)));
+        Assert.Equal([0.0, 0.0], _client.Calls.Select(call => Math.Round(call.At - focused, 3)));
     }
 
     [Fact]
@@ -92,6 +118,7 @@ public sealed class GameAnalyticsProviderTests : AnalyticsFixture
     {
         Start();
         LumoAnalyticsManager.LogDesignEvent("A");
+        Host.Step(PauseFrames);
         LumoAnalyticsManager.LogDesignEvent("B");
         LumoAnalyticsManager.LogDesignEvent("C");
         Host.Engine.App.SetFocus(false);
@@ -100,7 +127,7 @@ public sealed class GameAnalyticsProviderTests : AnalyticsFixture
         Assert.Equal(["design A"], _client.Sent);
 
         Host.Engine.App.SetFocus(true);
-        Host.Step(PauseFrames);
+        Host.Step();
         Assert.Equal(["design A", "design B", "design C"], _client.Sent);
     }
 

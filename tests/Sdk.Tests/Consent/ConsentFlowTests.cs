@@ -117,7 +117,7 @@ public sealed class ConsentFlowTests : ConsentFixture
     [Theory]
     [InlineData(ConsentButton, true)]
     [InlineData(DenyButton, false)]
-    public void A_late_answer_after_the_budget_ran_out_reports_nothing_more_but_sets_the_flags(string press, bool consents)
+    public void A_late_answer_after_the_budget_ran_out_reports_nothing_more_and_leaves_the_flags_alone(string press, bool consents)
     {
         StartManager(new LocalConsentSettings { LatencySeconds = 12f });
         RequestConsent();
@@ -129,9 +129,16 @@ public sealed class ConsentFlowTests : ConsentFixture
 
         Assert.Single(Reports);
         Assert.Equal((false, true), (Reports[0].HasConsent, Reports[0].CanTrack));
-        AssertFlags(isGdprArea: true, hasConsent: consents, isTrackingAllowed: true);
-        Assert.Equal(consents, Manager.HasUserConsent());
+        AssertFlags(isGdprArea: false, hasConsent: false, isTrackingAllowed: true);
         Assert.Single(ManagerLines("GDPR_ConsentUpdated"));
+        Assert.Single(ManagerLines("Late answer after the request was decided, left alone"));
+
+        // The choice is not lost: the stand-in remembers it for the next run's request.
+        NextRun();
+        StartManager(new LocalConsentSettings());
+        RequestConsent();
+        Assert.True(Host.RunUntil(() => Reports.Count > 0, 5));
+        AssertFlags(isGdprArea: true, hasConsent: consents, isTrackingAllowed: true);
     }
 
     [Fact]
@@ -153,9 +160,10 @@ public sealed class ConsentFlowTests : ConsentFixture
         Press(ConsentButton);
         Host.RunSeconds(2);
 
+        // The second request decided the flags; the first's answer comes too late to change them.
         Assert.Single(first);
         Assert.Single(second);
-        AssertFlags(isGdprArea: true, hasConsent: true, isTrackingAllowed: true);
+        AssertFlags(isGdprArea: true, hasConsent: false, isTrackingAllowed: true);
     }
 
     [Fact]

@@ -78,8 +78,11 @@ public sealed class ConsentRetryTests : ConsentFixture
         Press(DenyButton);
         Host.RunSeconds(2);
 
+        // The form answered belongs to the first request, decided long ago, so it changes nothing; the
+        // retry is still waiting for its own information update.
         Assert.Single(Reports);
-        AssertFlags(isGdprArea: true, hasConsent: false, isTrackingAllowed: true);
+        Assert.Single(ManagerLines("Late answer after the request was decided, left alone"));
+        AssertFlags(isGdprArea: false, hasConsent: false, isTrackingAllowed: true);
         Assert.Equal(2f * 15f, Manager.GetInitRetryDelay());
     }
 }

@@ -204,8 +204,20 @@ public sealed class ImportExportTests : SharedStateFixture
     [Theory]
     [InlineData("[1]")]
     [InlineData("{\"a\":")]
+    [InlineData("{\"a\":1,\"b\":\"x\\ud800\"}")]
+    [InlineData("{\"a\\udc00\":1}")]
+    [InlineData("{\"a\":[{\"b\":\"\\udfff\"}]}")]
+    [InlineData("{\"a\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}")]
     public void Json_reader_rejects_text_that_is_not_one_object(string json)
     {
+        Assert.ThrowsAny<JsonException>(() => JsonImport.Parse(json));
+    }
+
+    [Fact]
+    public void Json_reader_rejects_a_lone_surrogate_in_the_text_itself()
+    {
+        string json = "{\"a\":\"x" + (char)0xD800 + "\"}";
+
         Assert.ThrowsAny<JsonException>(() => JsonImport.Parse(json));
     }
 

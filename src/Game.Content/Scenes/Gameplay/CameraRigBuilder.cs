@@ -27,6 +27,8 @@ internal static class CameraRigBuilder
         var eye = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
         main = eye.AddComponent<Camera>();
         main.FieldOfView = SceneLayout.OverviewFieldOfView;
+        // Narrower windows than the game's 16:9 see as far to the sides, so the tray at the left stays in view.
+        main.KeepWidthBelowAspect = SceneLayout.WidestAspect;
         main.NearClipPlane = 0.1f;
         main.FarClipPlane = 100f;
         main.ClearFlags = CameraClearFlags.SolidColor;
@@ -41,6 +43,7 @@ internal static class CameraRigBuilder
         overlay.NearClipPlane = main.NearClipPlane;
         overlay.FarClipPlane = main.FarClipPlane;
         overlay.FieldOfView = main.FieldOfView;
+        overlay.KeepWidthBelowAspect = main.KeepWidthBelowAspect;
         toolsEye.AddComponent<LensFollower>().Source = main;
 
         CameraShaker shaker = eye.AddComponent<CameraShaker>();

@@ -41,7 +41,8 @@ internal static class ConditionBuilder
 
         FocusPoint focus = FocusPointFor(root.Transform, name, centre, placement);
         disease.focusPoint = focus;
-        focus.DiseaseAnalysis = StationBuilder.Build(root.Transform, placement.Station, focus.Transform, disease);
+        // The tutorial keeps the maggots locked, so no hand may point at them.
+        focus.DiseaseAnalysis = StationBuilder.Build(root.Transform, placement.Station, focus.Transform, disease, tutorialHands: kind != DiseaseType.MaggotsAttack);
         focus.DiseaseAnalysis.focusPoint = focus;
         focus.GetComponent<StationButtonRelay>()!.Station = focus.DiseaseAnalysis;
         parts.AllDisease.Add(disease);

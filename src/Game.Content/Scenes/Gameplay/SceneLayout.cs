@@ -17,6 +17,9 @@ internal static class SceneLayout
 
     public const float OverviewFieldOfView = 45f;
 
+    /// <summary>The window shape the scene is laid out for; narrower ones keep its horizontal view.</summary>
+    public const float WidestAspect = 16f / 9f;
+
     public static readonly Vector3 OverviewEye = new(-1.0f, 1.25f, -5.6f);
 
     public static readonly Quaternion OverviewRotation = Transform.LookRotation(new Vector3(-0.3f, -0.4f, 0.9f) - OverviewEye, Vector3.UnitY);
@@ -26,8 +29,11 @@ internal static class SceneLayout
 
     public static readonly Quaternion FlyInRotation = Transform.LookRotation(new Vector3(0f, -0.5f, 0.9f) - FlyInEye, Vector3.UnitY);
 
-    /// <summary>The tray, seen 25° left of and 18° below the overview's centre, 9 units away, its near edge towards the player.</summary>
-    public static readonly Vector3 TrayPosition = OverviewEye + (Vector3.Transform(Direction(-25f, 18f), OverviewRotation) * 9f);
+    /// <summary>
+    /// The tray, seen 24.5° left of and 15° below the overview's centre, 11.5 units away, its near edge towards the
+    /// player: far enough for all of it to show both in the overview and after the tutorial's turn to the tools.
+    /// </summary>
+    public static readonly Vector3 TrayPosition = OverviewEye + (Vector3.Transform(Direction(-24.5f, 15f), OverviewRotation) * 11.5f);
 
     public static readonly Quaternion TrayRotation =
         Transform.LookRotation(Flat(TrayPosition - OverviewEye), Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f);

@@ -18,7 +18,8 @@ internal static class StationBuilder
     private const float ScanScale = 1.6f;
     private const float StationScale = 0.75f;
 
-    public static DiseaseAnalysis Build(Transform condition, Vector3 stationPosition, Transform pinnedTo, Disease disease)
+    /// <summary>A station for <paramref name="disease"/>; without <paramref name="tutorialHands"/> no hand ever points at it.</summary>
+    public static DiseaseAnalysis Build(Transform condition, Vector3 stationPosition, Transform pinnedTo, Disease disease, bool tutorialHands = true)
     {
         GameObject scanner = ModelObjects.Instantiate(StationGeometry.AnalysisStation(), condition);
         scanner.Transform.Position = stationPosition;
@@ -40,15 +41,15 @@ internal static class StationBuilder
         UiKit.Picture(examine, UiSprites.Target, Color.White);
         Button click = examine.AddComponent<Button>();
         Caption(examine.Transform, root, "Examine", new Vector2(0f, -64f));
-        GameObject hand = Hand(root, "Examine Hand", new Vector2(14f, -150f));
+        GameObject? hand = tutorialHands ? Hand(root, "Examine Hand", new Vector2(14f, -150f)) : null;
 
         GameObject analyse = Node(root, AnalyseButtonName, new Vector2(0f, -170f), new Vector2(230f, 64f));
         Image analyseImage = UiKit.Picture(analyse, UiSprites.Pill, new Color(0.95f, 0.55f, 0.15f), takesPointer: true);
         Button analyseButton = analyse.AddComponent<Button>();
         analyseButton.TargetGraphic = analyseImage;
         Caption(analyse.Transform, root, "Analyse", Vector2.Zero);
-        GameObject buttonHand = Hand(root, "Analyse Hand", new Vector2(20f, -262f));
-        buttonHand.SetActive(false);
+        GameObject? buttonHand = tutorialHands ? Hand(root, "Analyse Hand", new Vector2(20f, -262f)) : null;
+        buttonHand?.SetActive(false);
 
         GameObject pivot = Node(root, "Scan", Vector2.Zero, Vector2.Zero);
         pivot.Transform.LocalScale = new Vector3(ScanScale);

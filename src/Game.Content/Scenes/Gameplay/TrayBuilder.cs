@@ -86,6 +86,8 @@ internal static class TrayBuilder
         handler.CutterDrillMachine = Holder(camera, ToolType.CutterDrillMachine);
         handler.StaplerGun = Holder(camera, ToolType.StaplerGun);
         handler.BigPlier = Holder(camera, ToolType.BigPlier);
+        // Held in sight like the others, so picking it shows.
+        handler.ChainCutter = Holder(camera, ToolType.ChainCutter);
         return handler;
     }
 
