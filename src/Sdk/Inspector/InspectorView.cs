@@ -23,7 +23,7 @@ internal sealed class InspectorView
     // An average character's advance in the UI font, as a share of its size; generous, so backings cover their text.
     private const float CharacterWidth = 0.5f;
 
-    private static readonly Color s_sheet = new(0.05f, 0.06f, 0.08f, 0.88f);
+    private static readonly Color s_backing = new(0.05f, 0.06f, 0.08f, 0.88f);
     internal static readonly Color TitleColor = new(1f, 0.82f, 0.3f);
     internal static readonly Color BodyColor = new(0.92f, 0.94f, 0.96f);
 
@@ -92,7 +92,7 @@ internal sealed class InspectorView
     {
         GameObject go = Place(new GameObject(name, parent), topLeft, size);
         Image image = go.AddComponent<Image>();
-        image.Color = s_sheet;
+        image.Color = s_backing;
         image.RaycastTarget = false;
         return go.GetComponent<RectTransform>()!;
     }
