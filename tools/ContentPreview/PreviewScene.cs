@@ -5,7 +5,7 @@ using MouthSurgery.Platform;
 namespace MouthSurgery.ContentPreview;
 
 /// <summary>
-/// The content laid out as in play: the open mouth facing the camera, the tray with the nine tools in their
+/// The content laid out as in play: the open mouth facing the camera, the tray with the tools in their
 /// slots below and in front of it, a key light from above left and a camera looking in. Built against the
 /// current engine, so any host that draws the engine's renderers shows the same scene.
 /// </summary>
@@ -21,7 +21,8 @@ internal static class PreviewScene
         MouthModel mouth = MouthGeometry.Build();
         placed.Add((mouth.Model, ModelObjects.Instantiate(mouth.Model)));
 
-        Model tray = StationGeometry.Tray();
+        IReadOnlyList<Model> tools = ToolGeometry.All();
+        Model tray = StationGeometry.Tray(tools.Count);
         GameObject trayRoot = ModelObjects.Instantiate(tray);
         trayRoot.Transform.LocalPosition = TrayPosition;
         trayRoot.Transform.LocalScale = new Vector3(TrayScale);
@@ -29,7 +30,6 @@ internal static class PreviewScene
         trayRoot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
         placed.Add((tray, trayRoot));
 
-        IReadOnlyList<Model> tools = ToolGeometry.All();
         for (int i = 0; i < tools.Count; i++)
         {
             (Vector3 position, Quaternion rotation) = ToolGeometry.RestPose(tools[i], tray.Anchor(StationGeometry.SlotName(i)));

@@ -53,8 +53,6 @@ public static class Palette
 
     public static Color Tumour => new(0.48f, 0.16f, 0.3f);
 
-    public static Color HammerHandle => new(0.5f, 0.3f, 0.14f);
-
     public static Color KnifeHandle => new(0.14f, 0.34f, 0.86f);
 
     public static Color InjectionHandle => new(0.18f, 0.72f, 0.28f);

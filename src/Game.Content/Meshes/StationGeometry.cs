@@ -26,7 +26,7 @@ public static class StationGeometry
     public static string SlotName(int slot) => "slot_" + slot.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A tray with <paramref name="slots"/> holders side by side; anchor <c>slot_&lt;i&gt;</c> is the top of holder i.</summary>
-    public static Model Tray(int slots = 9, float slotWidth = 0.8f, float depth = 3.9f)
+    public static Model Tray(int slots, float slotWidth = 0.8f, float depth = 3.9f)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(slots, 1);
         float hx = (slots * slotWidth * 0.5f) + 0.2f;

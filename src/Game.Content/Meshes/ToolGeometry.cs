@@ -4,7 +4,7 @@ using MouthSurgery.Platform;
 namespace MouthSurgery.Content;
 
 /// <summary>
-/// The nine tools. Tool space: the working point (tip, face or nozzle) is the origin and the tool works
+/// The tools' models. Tool space: the working point (tip, face or nozzle) is the origin and the tool works
 /// along +Z, its body trailing back along −Z; +Y is the tool's top. Every tool has the anchors
 /// <see cref="TipAnchor"/> and <see cref="GripAnchor"/>; metal parts share one shiny look and each tool's
 /// handle has its own colour.
@@ -14,19 +14,8 @@ public static class ToolGeometry
     public const string TipAnchor = "tip";
     public const string GripAnchor = "grip";
 
-    /// <summary>Every tool, in tray order: hammer, knife, injection, chain cutter, plier, spray, cutter drill, stapler gun, big plier.</summary>
-    public static IReadOnlyList<Model> All() =>
-    [
-        HammerGeometry.Build(),
-        KnifeGeometry.Build(),
-        SyringeGeometry.Build(),
-        JawToolGeometry.ChainCutter(),
-        JawToolGeometry.Plier(),
-        SprayCanGeometry.Build(),
-        DrillGeometry.Build(),
-        StaplerGunGeometry.Build(),
-        JawToolGeometry.BigPlier(),
-    ];
+    /// <summary>Every tool of the tray, in tray order.</summary>
+    public static IReadOnlyList<Model> All() => [.. ToolKind.All.Select(k => k.Model())];
 
     /// <summary>
     /// How to lay a tool in a tray slot whose top is at <paramref name="slotTop"/>: its longest extent along Z,

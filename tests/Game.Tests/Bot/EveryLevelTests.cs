@@ -36,13 +36,37 @@ public sealed class EveryLevelTests : GameplayBot
     }
 
     [Fact]
-    public void The_levels_show_all_six_conditions_and_every_tool_but_the_hammer_serves_a_stage()
+    public void The_levels_show_all_six_conditions_and_need_exactly_the_tools_of_the_tray()
     {
         DiseaseType[] shown = LevelTable.Levels().SelectMany(l => l.Diseases).Distinct().ToArray();
         Assert.Equal(Enum.GetValues<DiseaseType>().Where(t => t != DiseaseType.CrackedTooth).Order(), shown.Order());
         Assert.True(LevelTable.Count >= 5);
         ToolType[] used = shown.SelectMany(ConditionTable.Stages).Select(s => s.requiredTool).Distinct().ToArray();
-        Assert.Equal(ToolKind.All.Select(k => k.Type).Where(t => t != ToolType.Hammer).Order(), used.Order());
+        Assert.Equal(ToolKind.All.Select(k => k.Type).Order(), used.Order());
+    }
+
+    [Fact]
+    public void Every_tool_on_the_tray_serves_a_stage_of_some_condition()
+    {
+        LoadGameplay();
+        ToolType[] onTray = [.. FindAll<Tool>().Select(t => t.GetToolType())];
+        Assert.NotEmpty(onTray);
+        var served = Enum.GetValues<DiseaseType>().Where(HasStages)
+            .SelectMany(ConditionTable.Stages).Select(s => s.requiredTool).ToHashSet();
+        Assert.All(onTray, tool => Assert.True(served.Contains(tool), $"The {tool} lies on the tray but no stage of any condition needs it."));
+    }
+
+    /// <summary>Whether the condition table holds stages for <paramref name="kind"/>; it refuses the kinds it has none for.</summary>
+    private static bool HasStages(DiseaseType kind)
+    {
+        try
+        {
+            return ConditionTable.Stages(kind).Count > 0;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
     }
 
     [Theory]

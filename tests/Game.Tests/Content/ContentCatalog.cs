@@ -60,7 +60,7 @@ internal static class ContentCatalog
         models.Add(WireGeometry.Staple());
         models.Add(WireGeometry.Stitches());
         models.Add(BloodGeometry.Splat());
-        models.Add(StationGeometry.Tray());
+        models.Add(StationGeometry.Tray(ToolKind.All.Count));
         models.Add(StationGeometry.DropZone());
         models.Add(StationGeometry.AnalysisStation());
         models.Add(HandGeometry.Build());

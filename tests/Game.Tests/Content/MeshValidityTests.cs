@@ -75,7 +75,6 @@ public sealed class MeshValidityTests
     }
 
     [Theory]
-    [InlineData("Hammer/" + HammerGeometry.HeadPart)]
     [InlineData("Glass Shard/" + GlassShardGeometry.ShardPart)]
     [InlineData("Injection/" + SyringeGeometry.BarrelPart)]
     [InlineData("Spray/" + SprayCanGeometry.CanPart)]

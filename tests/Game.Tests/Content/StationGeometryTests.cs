@@ -28,7 +28,7 @@ public sealed class StationGeometryTests
     [Fact]
     public void Holders_rest_on_the_tray_floor_with_their_anchor_on_top()
     {
-        Model tray = StationGeometry.Tray();
+        Model tray = StationGeometry.Tray(ToolKind.All.Count);
         ModelPart holder = tray.Part(StationGeometry.SlotName(4));
         Bounds placed = holder.Mesh.Bounds.Transformed(holder.LocalMatrix);
         Assert.Equal(tray.Anchor(StationGeometry.SlotName(4)).Y, placed.Max.Y, 1e-3f);

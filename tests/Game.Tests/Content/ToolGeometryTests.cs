@@ -11,10 +11,10 @@ public sealed class ToolGeometryTests
     public static IEnumerable<object[]> ToolIndices => Enumerable.Range(0, s_tools.Count).Select(i => new object[] { i });
 
     [Fact]
-    public void There_are_nine_tools_in_tray_order()
+    public void There_are_eight_tools_in_tray_order()
     {
         Assert.Equal(
-            ["Hammer", "Knife", "Injection", "Chain Cutter", "Plier", "Spray", "Cutter Drill", "Stapler Gun", "Big Plier"],
+            ["Knife", "Injection", "Chain Cutter", "Plier", "Spray", "Cutter Drill", "Stapler Gun", "Big Plier"],
             s_tools.Select(t => t.Name));
     }
 
@@ -46,12 +46,12 @@ public sealed class ToolGeometryTests
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(8)]
-    public void Jaw_tool_arms_are_mirror_images_turning_on_one_pivot(int index)
+    [InlineData("Chain Cutter")]
+    [InlineData("Plier")]
+    [InlineData("Big Plier")]
+    public void Jaw_tool_arms_are_mirror_images_turning_on_one_pivot(string name)
     {
-        Model tool = s_tools[index];
+        Model tool = Tool(name);
         ModelPart a = tool.Part(JawToolGeometry.ArmA);
         ModelPart b = tool.Part(JawToolGeometry.ArmB);
         Assert.Equal(a.Position, b.Position);
@@ -69,7 +69,7 @@ public sealed class ToolGeometryTests
     [Fact]
     public void Drill_bur_spins_true_about_its_own_axis()
     {
-        Model drill = s_tools[6];
+        Model drill = Tool("Cutter Drill");
         ModelPart bur = drill.Part(DrillGeometry.BurPart);
         Bounds b = bur.Mesh.Bounds;
         Assert.True(MathF.Abs(b.Center.X) < 2e-3f && MathF.Abs(b.Center.Z) < 2e-3f, $"The bur is off its axis: {b.Center}.");
@@ -79,7 +79,7 @@ public sealed class ToolGeometryTests
     [Fact]
     public void Syringe_plunger_presses_the_dose_out_of_the_barrel()
     {
-        Model syringe = s_tools[2];
+        Model syringe = Tool("Injection");
         Bounds barrel = syringe.Part(SyringeGeometry.BarrelPart).Mesh.Bounds;
         ModelPart plunger = syringe.Part(SyringeGeometry.PlungerPart);
         ModelPart liquid = syringe.Part(SyringeGeometry.LiquidPart);
@@ -94,7 +94,7 @@ public sealed class ToolGeometryTests
     [Fact]
     public void Stapler_trigger_hangs_from_its_hinge()
     {
-        ModelPart trigger = s_tools[7].Part(StaplerGunGeometry.TriggerPart);
+        ModelPart trigger = Tool("Stapler Gun").Part(StaplerGunGeometry.TriggerPart);
         Bounds b = trigger.Mesh.Bounds;
         Assert.True(b.Max.Y > 0f && b.Min.Y < -0.2f);
         Assert.True(MathF.Abs(b.Center.X) < 1e-4f);
@@ -104,7 +104,7 @@ public sealed class ToolGeometryTests
     [MemberData(nameof(ToolIndices))]
     public void Tool_rests_in_its_tray_slot_lying_along_it(int index)
     {
-        Model tray = StationGeometry.Tray();
+        Model tray = StationGeometry.Tray(s_tools.Count);
         Model tool = s_tools[index];
         Vector3 slot = tray.Anchor(StationGeometry.SlotName(index));
         (Vector3 position, Quaternion rotation) = ToolGeometry.RestPose(tool, slot);
@@ -116,6 +116,8 @@ public sealed class ToolGeometryTests
         Assert.True(placed.Size.Z < trayBounds.Size.Z, $"{tool.Name} is longer than the tray is deep.");
         Assert.Equal(1f, rotation.Length(), 1e-4f);
     }
+
+    private static Model Tool(string name) => s_tools.Single(t => t.Name == name);
 
     private static Color HandleColour(Model tool) =>
         tool.Parts.Select(p => p.Material).First(m => m.Name.EndsWith("Handle", StringComparison.Ordinal)).Color;

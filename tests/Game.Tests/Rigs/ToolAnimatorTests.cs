@@ -73,7 +73,6 @@ public sealed class ToolAnimatorTests : GameFixture
     }
 
     [Theory]
-    [InlineData(ToolType.Hammer)]
     [InlineData(ToolType.Knife)]
     [InlineData(ToolType.SprayCan)]
     [InlineData(ToolType.CutterDrillMachine)]
@@ -89,7 +88,6 @@ public sealed class ToolAnimatorTests : GameFixture
     {
         Model model = type switch
         {
-            ToolType.Hammer => HammerGeometry.Build(),
             ToolType.Knife => KnifeGeometry.Build(),
             ToolType.Injection => SyringeGeometry.Build(),
             ToolType.ChainCutter => JawToolGeometry.ChainCutter(),

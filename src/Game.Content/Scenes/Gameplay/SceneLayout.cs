@@ -38,8 +38,8 @@ internal static class SceneLayout
     public static readonly Quaternion TrayRotation =
         Transform.LookRotation(Flat(TrayPosition - OverviewEye), Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f);
 
-    /// <summary>The drop zone, on the tray's right, in the tray's own space.</summary>
-    public static readonly Vector3 DropZoneInTray = new(5.0f, 0f, -0.4f);
+    /// <summary>The drop zone's centre on the tray's right, in the tray's own space, from the middle of its right rim.</summary>
+    public static readonly Vector3 DropZoneOffRim = new(1.13f, 0f, -0.4f);
 
     /// <summary>Where a held tool's tip waits, in the camera's space: low on the right, pointing up and into the scene.</summary>
     public static readonly Vector3 HolderPosition = new(0.72f, -0.42f, 2.2f);

@@ -3,10 +3,12 @@ namespace MouthSurgery.Content;
 /// <summary>One tool of the tray: its type, its model and whether the tutorial lets the player pick it.</summary>
 public sealed record ToolKind(ToolType Type, string Name, Func<Model> Model, bool UseInTutorial = false)
 {
-    /// <summary>The nine tools in tray order, left to right, which is also the order of their types.</summary>
+    /// <summary>
+    /// The tools in tray order, left to right, which is also the order of their types. Each one serves some
+    /// stage in the condition table; the hammer stays off the tray while no treatment needs it.
+    /// </summary>
     public static IReadOnlyList<ToolKind> All { get; } =
     [
-        new(ToolType.Hammer, "Hammer", HammerGeometry.Build),
         new(ToolType.Knife, "Knife", KnifeGeometry.Build),
         new(ToolType.Injection, "Injection", SyringeGeometry.Build),
         new(ToolType.ChainCutter, "Chain Cutter", JawToolGeometry.ChainCutter),
@@ -17,7 +19,4 @@ public sealed record ToolKind(ToolType Type, string Name, Func<Model> Model, boo
         new(ToolType.StaplerGun, "Stapler Gun", StaplerGunGeometry.Build),
         new(ToolType.BigPlier, "Big Plier", JawToolGeometry.BigPlier),
     ];
-
-    /// <summary>The tray slot of this tool.</summary>
-    public int Slot => (int)Type - 1;
 }

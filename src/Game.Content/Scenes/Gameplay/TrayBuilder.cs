@@ -4,7 +4,7 @@ using MouthSurgery.Platform;
 namespace MouthSurgery.Content;
 
 /// <summary>
-/// The tool tray with the nine tools in their slots, a marker in each slot that glows while its tool is
+/// The tool tray with a slot for each tool, evenly spread, a marker in each slot that glows while its tool is
 /// held, the drop zone beside the tray, the holders under the camera where a picked tool waits, and the
 /// tool handler that picks tools by tap.
 /// </summary>
@@ -22,9 +22,10 @@ internal static class TrayBuilder
         Model tray = StationGeometry.Tray(ToolKind.All.Count);
         ModelObjects.Instantiate(tray, root.Transform);
 
-        foreach (ToolKind kind in ToolKind.All)
+        for (int slot = 0; slot < ToolKind.All.Count; slot++)
         {
-            Vector3 slotTop = tray.Anchor(StationGeometry.SlotName(kind.Slot));
+            ToolKind kind = ToolKind.All[slot];
+            Vector3 slotTop = tray.Anchor(StationGeometry.SlotName(slot));
             GameObject marker = SlotMarker(kind, root.Transform, slotTop);
             GameObject? hand = kind.Type == ToolType.CutterDrillMachine
                 ? PointingHand.Build("Drill Hand", root.Transform, slotTop + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 1.1f)
@@ -38,7 +39,7 @@ internal static class TrayBuilder
                 LayerUtility.ChangeLayerRecursively(hand, LayerMask.NameToLayer("Tools"));
             }
         }
-        DropZone(root.Transform);
+        DropZone(root.Transform, tray.Part(StationGeometry.TrayPart).Mesh.Bounds);
         return Handler(root.Transform, camera);
     }
 
@@ -52,11 +53,12 @@ internal static class TrayBuilder
         return marker;
     }
 
-    private static void DropZone(Transform tray)
+    /// <summary>The drop zone, kept the same way off the tray's right rim however many slots the tray has.</summary>
+    private static void DropZone(Transform tray, Bounds trayBounds)
     {
         GameObject zone = ModelObjects.Instantiate(StationGeometry.DropZone(), tray);
         zone.Name = DropZoneName;
-        zone.Transform.LocalPosition = SceneLayout.DropZoneInTray;
+        zone.Transform.LocalPosition = SceneLayout.DropZoneOffRim + new Vector3(trayBounds.Max.X, 0f, 0f);
         zone.Transform.LocalScale = new Vector3(DropZoneScale);
         BoxCollider box = zone.AddComponent<BoxCollider>();
         box.Size = new Vector3(1f, 0.1f, 1f);
