@@ -15,7 +15,8 @@ public static class Program
         {
             int busy = SteadyStateCheck.Run();
             int gameplay = GameplaySteadyState.Run();
-            return AdvertSteadyStateCheck.Run() | busy | gameplay;
+            int adverts = AdvertSteadyStateCheck.Run();
+            return busy | gameplay | adverts;
         }
         if (args.Length > 0 && args[0] == "--tutorial-speed")
         {

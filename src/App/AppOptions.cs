@@ -60,7 +60,7 @@ internal sealed class AppOptions
 
     public bool Headless { get; private set; }
 
-    /// <summary>The level to open the gameplay scene at, counting from 1, without the start scene; null opens the start scene.</summary>
+    /// <summary>The level to open the gameplay scene at, counting from 1; null opens the game's first scene.</summary>
     public int? Level { get; private set; }
 
     /// <summary>Open the demo scene instead of the start scene.</summary>

@@ -11,8 +11,9 @@ using MouthSurgery.Platform.Desktop;
 namespace MouthSurgery.App;
 
 /// <summary>
-/// Entry point: registers the scenes, then runs the start scene (or the demo with --demo, the SDK's demo with
-/// --sdk-demo, another scene with --scene) in a window, or headless with --headless.
+/// Entry point: registers the scenes, then runs the start scene, which opens the gameplay scene while the
+/// tutorial is still to be played and the main menu after it (or the demo with --demo, the SDK's demo with
+/// --sdk-demo, another scene with --scene or --level), in a window, or headless with --headless.
 /// </summary>
 public static class Program
 {
@@ -61,6 +62,7 @@ public static class Program
         }
         if (options.Level is { } level)
         {
+            // A chosen level opens the gameplay scene at once, without the start scene.
             GameAssets.CurrentLevelNo.Load().SetValue(level - 1);
             return GameContent.GameplayBuildIndex;
         }

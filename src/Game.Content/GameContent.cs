@@ -5,7 +5,7 @@ namespace MouthSurgery.Content;
 /// <summary>The game's content in one call: shared assets, sounds and the scenes, for a host to register before it loads a scene.</summary>
 public static class GameContent
 {
-    /// <summary>The start scene, where the SDK starts before it opens the game.</summary>
+    /// <summary>The start scene, which opens the game once the SDK has started.</summary>
     public const int StartBuildIndex = 0;
     public const int MainMenuBuildIndex = 1;
     public const string MainMenuSceneName = "MainMenu";

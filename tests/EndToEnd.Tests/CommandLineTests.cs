@@ -54,6 +54,9 @@ public sealed class CommandLineTests
     [InlineData("--level", "6")]
     [InlineData("--level", "two")]
     [InlineData("--level")]
+    [InlineData("--level", "2", "--scene", "1")]
+    [InlineData("--advert", "popup@3")]
+    [InlineData("--advert", "banner")]
     public void Options_that_do_not_make_sense_are_refused(params string[] args)
     {
         Assert.False(AppOptions.TryParse(args, out _, out string error));

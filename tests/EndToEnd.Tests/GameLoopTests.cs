@@ -43,7 +43,8 @@ public sealed class GameLoopTests
             string data = ReturningPlayer(directory);
             AppRun app = AppRun.UnderXvfb(
             [
-                "--scene", "1", "--seconds", Seconds(CaseShotAt + 0.5), "--print-ui", "--data-dir", data,
+                // The menu at once, without the start scene's start-up of the SDK before it.
+                "--seconds", Seconds(CaseShotAt + 0.5), "--print-ui", "--data-dir", data, "--scene", "1",
                 "--screenshot", Timed(Shot("menu"), MenuShotAt),
                 "--tap", Timed(Point(open.Center), LevelClickAt),
                 "--screenshot", Timed(Shot("loading-0"), s_loadingShotsAt[0]),

@@ -157,7 +157,7 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
 
     [Theory]
     [InlineData(false, LumoCoreSDK.TAG)]
-    // After start-up the request reaches the ads manager, which refuses it while it has not started itself.
+    // After start-up the request reaches the ads manager, which refuses it while it has not started.
     [InlineData(true, AdsProviderManager.TAG)]
     public void The_banner_request_is_refused_with_one_warning_that_says_why(bool started, string refusedBy)
     {
