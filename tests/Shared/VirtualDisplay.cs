@@ -72,7 +72,8 @@ internal sealed class VirtualDisplay : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    private static string? FindOnPath(string program)
+    /// <summary>The full path of <paramref name="program"/> in a PATH directory, or null.</summary>
+    public static string? FindOnPath(string program)
     {
         foreach (string directory in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

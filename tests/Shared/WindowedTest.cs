@@ -20,6 +20,17 @@ internal static class WindowedTest
         }
     }
 
+    /// <summary>Goes on only where <paramref name="program"/> (from the Debian package <paramref name="package"/>) is on the PATH; returns its path.</summary>
+    public static string RequireProgram(string program, string package)
+    {
+        string? path = VirtualDisplay.FindOnPath(program);
+        if (path is null)
+        {
+            Unavailable($"{program} is not installed (Debian package {package})");
+        }
+        return path;
+    }
+
     /// <summary>Goes on only on Linux, where the display checks are made.</summary>
     public static void RequireLinux()
     {
