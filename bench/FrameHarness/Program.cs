@@ -8,7 +8,8 @@ namespace MouthSurgery.FrameHarness;
 /// <summary>
 /// Frame times of the engine's desktop drawing against a raw library loop over the same meshes, 200 meshes
 /// under the full UI against the 60 fps budget, time to first frame, and allocation in steady state; with --gameplay, the gameplay scene's overview instead;
-/// with --startup, the time from process start through the start scene to the next scene. Run
+/// with --startup, the time from process start through the start scene to the next scene; with --sdk-inspector, the
+/// overview with the SDK inspector shown against hidden. Run
 /// under a display (for example xvfb-run) in Release.
 /// </summary>
 public static class Program
@@ -35,13 +36,17 @@ public static class Program
         {
             return RunGameplay(AdvertFrames.Measure);
         }
+        if (args is [InspectorFrames.Flag])
+        {
+            return RunGameplay(InspectorFrames.Measure);
+        }
         if (args is [StartupTime.Flag])
         {
             return StartupTime.Measure() ? 0 : 1;
         }
         if (args.Length > 0)
         {
-            Console.Error.WriteLine($"usage: FrameHarness [{GameplayFrames.Flag} | {AdvertFrames.Flag} | {StartupTime.Flag}]");
+            Console.Error.WriteLine($"usage: FrameHarness [{GameplayFrames.Flag} | {AdvertFrames.Flag} | {StartupTime.Flag} | {InspectorFrames.Flag}]");
             return 64;
         }
         if (!TryOpen(out DesktopHost? host))

@@ -27,6 +27,7 @@ internal sealed class AppOptions
           --level N             open the gameplay scene at level N (counting from 1, as the menu does), without the start scene
           --demo                open the engine's demo scene instead of the game
           --sdk-demo            open the SDK's demo screen instead of the game
+          --sdk-inspector       show the SDK inspector from the start (F12 shows and hides it)
           --scene N             open build index N (1 menu, 2 gameplay) at once, without the start scene
           --help                show this text
         """;
@@ -71,6 +72,9 @@ internal sealed class AppOptions
     /// <summary>The build index to open at once instead of the start scene, which is then skipped with the SDK's start-up.</summary>
     public int? Scene { get; private set; }
 
+    /// <summary>Show the SDK inspector from the first frame.</summary>
+    public bool SdkInspector { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads <paramref name="args"/>; false with <paramref name="error"/> set when they do not make sense.</summary>
@@ -83,11 +87,12 @@ internal sealed class AppOptions
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
-            if (name is "--headless" or "--demo" or "--sdk-demo" or "--print-ui" or "--help" or "-h")
+            if (name is "--headless" or "--demo" or "--sdk-demo" or "--sdk-inspector" or "--print-ui" or "--help" or "-h")
             {
                 options.Headless |= name == "--headless";
                 options.Demo |= name == "--demo";
                 options.SdkDemo |= name == "--sdk-demo";
+                options.SdkInspector |= name == "--sdk-inspector";
                 options.PrintUi |= name == "--print-ui";
                 options.ShowHelp |= name is "--help" or "-h";
                 continue;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using LumoCore;
 using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
@@ -84,6 +85,7 @@ public static class Program
         {
             ReportSceneLoads(host.Engine);
             host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
+            SdkInspector.Install(options.SdkInspector);
             Script(host.Script, options);
             ScriptedAdverts.Install(options.Adverts);
             Clock clock = host.Engine.Clock;
@@ -182,6 +184,7 @@ public static class Program
             ReportSceneLoads(host.Engine);
             host.LoadScene(RegisterScenes(host.Engine, options));
             ScriptedAdverts.Install(options.Adverts);
+            SdkInspector.Install(options.SdkInspector);
             Clock clock = host.Engine.Clock;
             do
             {
