@@ -18,18 +18,22 @@ public static class Program
             int adverts = AdvertSteadyStateCheck.Run();
             return busy | gameplay | adverts;
         }
+
         if (args.Length > 0 && args[0] == "--tutorial-speed")
         {
             return TutorialSpeedCheck.Run();
         }
+
         if (args.Length > 0 && args[0] == "--event-report")
         {
             return EventReportCheck.Run();
         }
+
         if (args.Length == 3 && args[0] == EventReportCheck.ChildOption)
         {
             return EventReportCheck.Child(args[1], args[2]);
         }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

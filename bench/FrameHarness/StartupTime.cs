@@ -42,6 +42,7 @@ internal static class StartupTime
         {
             runs.Add(RunChild());
         }
+
         Console.WriteLine($"start-up, process start to each step (median of {Runs} first launches, seconds):");
         double[] median = new double[s_steps.Length];
         for (int step = 0; step < s_steps.Length; step++)
@@ -50,6 +51,7 @@ internal static class StartupTime
             median[step] = values[values.Length / 2];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {s_steps[step].Name,-40} {median[step],7:0.000}  (min {values[0]:0.000}, max {values[^1]:0.000})"));
         }
+
         bool met = true;
         foreach (double[] run in runs)
         {
@@ -58,6 +60,7 @@ internal static class StartupTime
             double budget = 0.5 + consent + 7.5 + Math.Max(0, splash) + 1.0;
             met &= run[^1] <= budget;
         }
+
         double medianConsent = median[4] - median[3];
         double medianBudget = 0.5 + medianConsent + 7.5 + Math.Max(0, median[6] - (median[5] + 3.5)) + 1.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -88,6 +91,7 @@ internal static class StartupTime
             Console.Error.WriteLine(problem);
             return 2;
         }
+
         using (host)
         {
             Mark(s_steps[0].Name);
@@ -101,8 +105,10 @@ internal static class StartupTime
             {
                 host.Tick();
             }
+
             Mark(s_steps[^1].Name);
         }
+
         return 0;
     }
 
@@ -117,6 +123,7 @@ internal static class StartupTime
             {
                 start.ArgumentList.Add(typeof(StartupTime).Assembly.Location);
             }
+
             start.ArgumentList.Add(ChildFlag);
             start.ArgumentList.Add(data);
             using Process child = Process.Start(start)!;
@@ -129,6 +136,7 @@ internal static class StartupTime
                     marks.TryAdd(name, double.Parse(value, CultureInfo.InvariantCulture));
                 }
             }
+
             child.WaitForExit();
             return s_steps.Select(s => marks.TryGetValue(s.Name, out double at) ? at
                 : throw new InvalidOperationException($"The start-up child (exit {child.ExitCode}) never reached \"{s.Name}\".")).ToArray();

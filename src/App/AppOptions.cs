@@ -97,16 +97,19 @@ internal sealed class AppOptions
                 options.ShowHelp |= name is "--help" or "-h";
                 continue;
             }
+
             if (!IsValueOption(name))
             {
                 error = $"unknown option '{name}'";
                 return false;
             }
+
             if (i + 1 >= args.Length)
             {
                 error = $"{name} needs a value";
                 return false;
             }
+
             string value = args[++i];
             if (!options.TryRead(name, value, untimed, ref screenshotAt))
             {
@@ -114,15 +117,18 @@ internal sealed class AppOptions
                 return false;
             }
         }
+
         if (screenshotAt is not null && untimed.Count == 0)
         {
             error = "--screenshot-at needs a --screenshot PATH without a time of its own";
             return false;
         }
+
         foreach (string path in untimed)
         {
             options._screenshots.Add(new ScheduledScreenshot(path, screenshotAt ?? 1.0));
         }
+
         error = options.Check();
         return error.Length == 0;
     }
@@ -149,6 +155,7 @@ internal sealed class AppOptions
                     _screenshots.Add(new ScheduledScreenshot(path, shotAt));
                     return true;
                 }
+
                 untimed.Add(value);
                 return !LooksTimed(value) && IsPath(value);
             case "--tap":
@@ -185,10 +192,12 @@ internal sealed class AppOptions
         {
             return "--demo, --sdk-demo, --scene and --level each choose the first scene; give one of them";
         }
+
         if (Headless && (_screenshots.Count > 0 || _taps.Count > 0 || _keys.Count > 0))
         {
             return "--screenshot, --tap and --key need a window; they cannot be combined with --headless";
         }
+
         foreach (ScheduledTap tap in _taps)
         {
             if (tap.X >= Width || tap.Y >= Height)
@@ -196,10 +205,12 @@ internal sealed class AppOptions
                 return $"--tap {tap.X},{tap.Y} lies outside the {Width}x{Height} window";
             }
         }
+
         if (Seconds is not { } limit)
         {
             return string.Empty;
         }
+
         string? late = _screenshots.Where(s => s.Seconds > limit).Select(s => $"--screenshot {s.Path} at {Format(s.Seconds)} s")
             .Concat(_taps.Where(t => t.Seconds > limit).Select(t => $"--tap {t.X},{t.Y}@{Format(t.Seconds)}"))
             .Concat(_keys.Where(k => k.Seconds > limit).Select(k => $"--key {k.Key}@{Format(k.Seconds)}"))

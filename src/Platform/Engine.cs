@@ -135,6 +135,7 @@ public sealed class Engine
         {
             return;
         }
+
         IsQuitting = true;
         App.NotifyQuitting();
         Web.AbortAll();

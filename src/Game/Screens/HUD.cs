@@ -75,6 +75,7 @@ public sealed class HUD : Behaviour
         {
             row.GameObject.SetActive(false);
         }
+
         BoardObject.SetActive(true);
         DiseaseName.Content = DiseaseBoard.DiseaseName;
         List<BoardInfo> steps = DiseaseBoard.CurrentBoardInfo;
@@ -83,6 +84,7 @@ public sealed class HUD : Behaviour
         {
             Log.Warning($"HUD on '{GameObject.Name}' has rows for {shown} of the {steps.Count} stages of '{DiseaseBoard.DiseaseName}'.");
         }
+
         for (int i = 0; i < shown; i++)
         {
             DiseaseInfo[i].GameObject.SetActive(true);
@@ -90,6 +92,7 @@ public sealed class HUD : Behaviour
             Toggle[i].IsOn = steps[i].IsComplete;
             ShowTool(i, steps[i].requiredTool);
         }
+
         if (Hand is not null)
         {
             if (!OneTimeShowHand)
@@ -97,6 +100,7 @@ public sealed class HUD : Behaviour
                 OneTimeShowHand = true;
                 Hand.SetActive(IsTutorial);
             }
+
             BackButton.GameObject.SetActive(true);
         }
     }
@@ -107,6 +111,7 @@ public sealed class HUD : Behaviour
         {
             return;
         }
+
         int index = (int)tool;
         Sprite? picture = index > 0 && index < ToolPictures.Length ? ToolPictures[index] : null;
         ToolIcon[row].Sprite = picture;
@@ -120,6 +125,7 @@ public sealed class HUD : Behaviour
             oneTime = false;
             return;
         }
+
         BackButton.GameObject.SetActive(true);
     }
 

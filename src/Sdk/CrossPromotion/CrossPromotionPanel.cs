@@ -55,6 +55,7 @@ public sealed class CrossPromotionPanel : Behaviour
         {
             return false;
         }
+
         cpAd = _cpAd;
         try
         {
@@ -66,6 +67,7 @@ public sealed class CrossPromotionPanel : Behaviour
             {
                 promoImg!.PreserveAspect = true;
             }
+
             promoImg!.Sprite = PanelPictures.WholeSprite(promo, "promo");
             return true;
         }
@@ -95,6 +97,7 @@ public sealed class CrossPromotionPanel : Behaviour
         {
             return;
         }
+
         StopRoutine(_sequence);
         SetShown(adTimer, false);
         bottomPanel?.SetActive(true);
@@ -110,6 +113,7 @@ public sealed class CrossPromotionPanel : Behaviour
         {
             PanelPictures.OpenStore(cpAd);
         }
+
         Close();
     }
 
@@ -155,6 +159,7 @@ public sealed class CrossPromotionPanel : Behaviour
         {
             return;
         }
+
         _closedReported = true;
         adClosedCallback?.Invoke();
     }

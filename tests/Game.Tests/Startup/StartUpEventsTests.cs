@@ -53,6 +53,7 @@ public sealed class StartUpEventsTests : StartSceneFixture
         {
             rows.Add((reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3)));
         }
+
         return rows;
     }
 }
