@@ -29,6 +29,7 @@ public class AudioBenchmarks
             source.Pitch = 1f + (0.05f * i);
             source.Play();
         }
+
         _host.Step();
         _mirror.Sync(_host.Engine.Audio.Voices);
     }
@@ -44,10 +45,12 @@ public class AudioBenchmarks
         {
             samples += recipe().Length;
         }
+
         foreach (Func<float[]> recipe in SoundBank.SceneRecipes())
         {
             samples += recipe().Length;
         }
+
         return samples;
     }
 

@@ -34,6 +34,7 @@ public class EventBenchmarks
             _holder.Handler += target.Hit;
             _intMulticast += target.HitWith;
         }
+
         _counter.Hit();
     }
 

@@ -17,6 +17,7 @@ public class FrameBenchmarks
         {
             new GameObject("B" + i).AddComponent<Spinner>();
         }
+
         _host.Step(10);
     }
 

@@ -70,6 +70,7 @@ internal static class GameplaySteadyState
         {
             root.GetComponentsInChildren(found, includeInactive: false);
         }
+
         return found.Count > 0 ? found[0] : null;
     }
 }

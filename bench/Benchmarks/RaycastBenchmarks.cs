@@ -41,10 +41,12 @@ public class RaycastBenchmarks
             _boxMin[i] = boxCentre - (size / 2);
             _boxMax[i] = boxCentre + (size / 2);
         }
+
         for (int i = 0; i < _rays.Length; i++)
         {
             _rays[i] = new Ray(new Vector3(0, 0, -60), Vector3.Normalize(RandomPoint(random) - new Vector3(0, 0, -60)));
         }
+
         _host.Step();
         Physics.Raycast(_rays[0], out _);
     }
@@ -79,6 +81,7 @@ public class RaycastBenchmarks
                 }
             }
         }
+
         Vector3 inverse = Vector3.One / ray.Direction;
         for (int i = 0; i < _boxMin.Length; i++)
         {
@@ -93,6 +96,7 @@ public class RaycastBenchmarks
                 nearest = enter;
             }
         }
+
         return float.IsPositiveInfinity(nearest) ? -1f : nearest;
     }
 

@@ -41,6 +41,7 @@ public static class SteadyStateCheck
             go.SetActive(true);
             go.Transform.TweenLocalRotation(new Vector3(0, 180, 0), 2f).SetLoops(-1, LoopType.Yoyo);
         }
+
         var emitter = new GameObject("Sparks").AddComponent<ParticleSystem>();
         emitter.EmissionRate = 50;
         emitter.Loop = true;

@@ -21,6 +21,7 @@ public static class TutorialSpeedCheck
         {
             ratios[i] = Play();
         }
+
         Array.Sort(ratios);
         double median = ratios[Plays / 2];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -36,6 +36,7 @@ public class TweenBenchmarks
             _durations[i] = Duration;
             _running.To(_boxes[i], FloatBox.Get, FloatBox.Set, i + 100f, Duration);
         }
+
         _running.Update(0.016f, 0.016f);
 
         _starting = new TweenEngine();

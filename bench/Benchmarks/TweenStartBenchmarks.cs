@@ -37,6 +37,7 @@ public class TweenStartBenchmarks
             {
                 Start_a_tween();
             }
+
             Recycle();
         }
     }
@@ -50,6 +51,7 @@ public class TweenStartBenchmarks
         {
             handles[first + i] = _engine.To(_boxes[i], FloatBox.Get, FloatBox.Set, 1f, 1f);
         }
+
         _started = first + Starts;
     }
 
@@ -60,6 +62,7 @@ public class TweenStartBenchmarks
         {
             _handles[i].Kill();
         }
+
         _started = 0;
         // Killed tweens go back to their pools when the list is compacted after an update.
         _engine.Update(0f, 0f);

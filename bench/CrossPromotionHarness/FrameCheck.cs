@@ -46,6 +46,7 @@ public static class FrameCheck
                 worst.Add(longest);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run + 1}: {frames} frames over {seconds:0.00} s, longest frame {longest:0.00} ms"));
             }
+
             worst.Sort();
             double max = worst[^1];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest frame over {Runs} runs: median {worst[Runs / 2]:0.00} ms, max {max:0.00} ms (budget {BudgetMs} ms)"));
@@ -90,10 +91,12 @@ public static class FrameCheck
                 Thread.Sleep(TimeSpan.FromSeconds(wait));
             }
         }
+
         if (!manager.isCPInitialized)
         {
             throw new InvalidOperationException("The campaign did not initialise from the cache.");
         }
+
         engine.Quit();
         Engine.SetCurrent(null);
         return (longest, frames, total.Elapsed.TotalSeconds);
@@ -113,6 +116,7 @@ public static class FrameCheck
             Store("cpGame" + i + "_ic_tex_" + bundle, Picture(512, 512, i));
             Store("cpGame" + i + "_p1_tex_" + bundle, Picture(1080, 1920, i + 10));
         }
+
         string campaign = "{\"refresh_rate\": 24, \"playstore\": {" + string.Join(", ", games) + ", \"cp_category\": \"game_ad2\", \"cp_overall\": \"game_ad1\", \"cp_backfill\": \"game_ad3\"}}";
         File.WriteAllText(Path.Combine(directory, "lumo_cp_campaigns"), campaign);
         Preferences.SetFloat(CampaignDownloader.RefreshRateKey, 24f);
@@ -151,6 +155,7 @@ public static class FrameCheck
                 pixels[i + 3] = 255;
             }
         }
+
         return new DecodedImage(width, height, pixels);
     }
 

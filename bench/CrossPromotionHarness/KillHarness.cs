@@ -33,6 +33,7 @@ public static class KillHarness
                     Console.Error.WriteLine($"kill {kill}: the saver did not start");
                     return 2;
                 }
+
                 Thread.Sleep(random.Next(5, 400));
                 child.Kill();
                 child.WaitForExit();
@@ -40,6 +41,7 @@ public static class KillHarness
                 {
                     midWrite++;
                 }
+
                 (bool ok, int found, string problem) = ReadBack(directory);
                 pictures = found;
                 if (!ok)
@@ -48,6 +50,7 @@ public static class KillHarness
                     Console.Error.WriteLine($"kill {kill}: {problem}");
                 }
             }
+
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{kills} kills during picture saves, {midWrite} of them with a write in progress; the file read back whole {kills - failures} times ({pictures} pictures stored at the end), damaged {failures} times"));
             return failures == 0 ? 0 : 1;
         }
@@ -97,6 +100,7 @@ public static class KillHarness
         {
             texture.Pixels[i] = 255;
         }
+
         return texture;
     }
 
@@ -122,17 +126,21 @@ public static class KillHarness
                 {
                     continue;
                 }
+
                 int width = CrossPromotionPrefs.GetInt(name + "_w");
                 if (!ImageCodec.TryDecode(Convert.FromBase64String(CrossPromotionPrefs.GetString(name)!), out DecodedImage image, out string error))
                 {
                     return (false, pictures, $"{name} does not decode: {error}");
                 }
+
                 if (image.Width != width || CrossPromotionPrefs.GetInt(name + "_h") != image.Height)
                 {
                     return (false, pictures, $"{name} is {image.Width}x{image.Height}, stored as {width}x{CrossPromotionPrefs.GetInt(name + "_h")}");
                 }
+
                 pictures++;
             }
+
             return complaints.Count == 0 ? (true, pictures, string.Empty) : (false, pictures, string.Join("; ", complaints));
         }
         catch (FormatException e)
@@ -154,6 +162,7 @@ public static class KillHarness
         {
             start.ArgumentList.Add(typeof(KillHarness).Assembly.Location);
         }
+
         start.ArgumentList.Add("save-images");
         start.ArgumentList.Add(directory);
         return Process.Start(start)!;

@@ -71,6 +71,7 @@ internal sealed class BenchScene
             Matrix4x4 transform = Raymath.MatrixMultiply(Raymath.MatrixScale(Scale, Scale, Scale), Raymath.MatrixTranslate(p.X, p.Y, p.Z));
             items[i] = new RawItem(i % 2, transform, Colors[i], new Vector2(Specular(i), 32f), Vector3.Zero, Blend: false);
         }
+
         return new RawScene
         {
             Meshes = [RawMesh.Of(Sphere), RawMesh.Of(Cube)],

@@ -27,6 +27,7 @@ internal static class BudgetFrames
         {
             host.Tick();
         }
+
         var frames = new FrameStats(FrameComparison.MeasuredFrames);
         while (!frames.Full)
         {
@@ -34,6 +35,7 @@ internal static class BudgetFrames
             host.Tick();
             frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+
         bool met = frames.Median <= BudgetMilliseconds;
         Console.WriteLine($"{Meshes} meshes and the full UI: median {frames.Median:0.000} ms ({1000.0 / frames.Median:0} fps), 99th percentile {frames.P99:0.000} ms (target: median <= {BudgetMilliseconds:0.00} ms) {FrameComparison.Verdict(met)}");
         return met;

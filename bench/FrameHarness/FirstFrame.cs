@@ -24,6 +24,7 @@ internal static class FirstFrame
             raw.Add(TimeChild("raw"));
             ours.Add(TimeChild("ours"));
         }
+
         return (raw.Median, ours.Median);
     }
 
@@ -41,11 +42,13 @@ internal static class FirstFrame
             CloseWindow();
             return 0;
         }
+
         if (!DesktopHost.TryOpen(new DesktopHostOptions { VSync = false, CapFrameRate = false }, out DesktopHost? host, out string problem))
         {
             Console.Error.WriteLine(problem);
             return 2;
         }
+
         using (host)
         {
             host.Engine.Scenes.Register(0, "Bench", _ => scene.Build());
@@ -53,6 +56,7 @@ internal static class FirstFrame
             host.Tick();
             Console.WriteLine(Done);
         }
+
         return 0;
     }
 
@@ -64,6 +68,7 @@ internal static class FirstFrame
         {
             start.ArgumentList.Add(entry);
         }
+
         start.ArgumentList.Add(ChildFlag);
         start.ArgumentList.Add(which);
         long begin = Stopwatch.GetTimestamp();
@@ -72,12 +77,14 @@ internal static class FirstFrame
         while ((line = child.StandardOutput.ReadLine()) is not null && line != Done)
         {
         }
+
         double ms = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
         child.WaitForExit();
         if (line != Done)
         {
             throw new InvalidOperationException($"The {which} child exited with {child.ExitCode} before showing a frame.");
         }
+
         return ms;
     }
 }

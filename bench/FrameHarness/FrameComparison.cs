@@ -20,6 +20,7 @@ internal static class FrameComparison
             host.Tick();
             raw.DrawFrame();
         }
+
         var ours = new FrameStats(MeasuredFrames);
         var reference = new FrameStats(MeasuredFrames);
         while (!ours.Full || !reference.Full)
@@ -30,6 +31,7 @@ internal static class FrameComparison
                 host.Tick();
                 ours.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
+
             for (int i = 0; i < BlockFrames && !reference.Full; i++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -37,6 +39,7 @@ internal static class FrameComparison
                 reference.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }
+
         return (ours, reference);
     }
 

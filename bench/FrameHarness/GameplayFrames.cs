@@ -50,11 +50,13 @@ internal static class GameplayFrames
         {
             TickBefore(host, GiveUpAt, "the case description");
         }
+
         host.Script.Tap(UIState.CenterOf(operate), clock.RealtimeSinceStartup);
         while (clock.GameTime < OverviewAt)
         {
             TickBefore(host, GiveUpAt, "the overview");
         }
+
         if (UIState.FindButton(DescriptionScreenTemplate.OperateButtonName) is not null)
         {
             throw new InvalidOperationException("The Operate tap did not close the case description.");

@@ -7,7 +7,9 @@ namespace MouthSurgery.FrameHarness;
 
 /// <summary>
 /// Frame times of the engine's desktop drawing against a raw library loop over the same meshes, 200 meshes
-/// under the full UI against the 60 fps budget, time to first frame, and allocation in steady state; with --gameplay, the gameplay scene's overview instead. Run
+/// under the full UI against the 60 fps budget, time to first frame, and allocation in steady state; with --gameplay, the gameplay scene's overview instead;
+/// with --startup, the time from process start through the start scene to the next scene; with --sdk-inspector, the
+/// overview with the SDK inspector shown against hidden. Run
 /// under a display (for example xvfb-run) in Release.
 /// </summary>
 public static class Program
@@ -22,23 +24,43 @@ public static class Program
         {
             return FirstFrame.RunChild(args[1]);
         }
+
+        if (args.Length == 2 && args[0] == StartupTime.ChildFlag)
+        {
+            return StartupTime.RunChild(args[1]);
+        }
+
         if (args is [GameplayFrames.Flag])
         {
             return RunGameplay(GameplayFrames.Measure);
         }
+
         if (args is [AdvertFrames.Flag])
         {
             return RunGameplay(AdvertFrames.Measure);
         }
+
+        if (args is [InspectorFrames.Flag])
+        {
+            return RunGameplay(InspectorFrames.Measure);
+        }
+
+        if (args is [StartupTime.Flag])
+        {
+            return StartupTime.Measure() ? 0 : 1;
+        }
+
         if (args.Length > 0)
         {
-            Console.Error.WriteLine($"usage: FrameHarness [{GameplayFrames.Flag} | {AdvertFrames.Flag}]");
+            Console.Error.WriteLine($"usage: FrameHarness [{GameplayFrames.Flag} | {AdvertFrames.Flag} | {StartupTime.Flag} | {InspectorFrames.Flag}]");
             return 64;
         }
+
         if (!TryOpen(out DesktopHost? host))
         {
             return 2;
         }
+
         bool met = true;
         using (host)
         {
@@ -48,6 +70,7 @@ public static class Program
             met &= BudgetFrames.Measure(host);
             met &= SteadyState(host);
         }
+
         (double raw, double ours) = FirstFrame.Measure();
         met &= FrameComparison.Report("time to first frame (median of 7 fresh processes)", raw, ours, 1.5, "ms");
         return met ? 0 : 1;
@@ -64,12 +87,14 @@ public static class Program
             {
                 return 2;
             }
+
             bool met;
             using (host)
             {
                 Console.WriteLine($"frame times, {FrameComparison.WarmUpFrames} warm-up and {FrameComparison.MeasuredFrames} measured frames each, interleaved in blocks of {FrameComparison.BlockFrames}");
                 met = measure(host);
             }
+
             return met ? 0 : 1;
         }
         finally
@@ -85,6 +110,7 @@ public static class Program
         {
             return true;
         }
+
         Console.Error.WriteLine(problem);
         return false;
     }
@@ -109,12 +135,14 @@ public static class Program
         {
             host.Tick();
         }
+
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         int gen0Before = GC.CollectionCount(0);
         for (int i = 0; i < SteadyFrames; i++)
         {
             host.Tick();
         }
+
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int gen0 = GC.CollectionCount(0) - gen0Before;
         bool met = bytes == 0 && gen0 == 0;

@@ -31,6 +31,7 @@ internal sealed unsafe class RawLoop : IDisposable
         {
             _meshes[i] = Upload(scene.Meshes[i]);
         }
+
         _shader = LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);
         _baseColor = GetShaderLocation(_shader, "baseColor");
         _surface = GetShaderLocation(_shader, "surface");
@@ -55,6 +56,7 @@ internal sealed unsafe class RawLoop : IDisposable
         {
             DrawView(view);
         }
+
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.SetCullFace(GlProjection.DefaultCullFaceMode);
@@ -68,6 +70,7 @@ internal sealed unsafe class RawLoop : IDisposable
         {
             UnloadMesh(mesh);
         }
+
         MemFree(_material.Maps);
         UnloadShader(_shader);
     }
@@ -84,6 +87,7 @@ internal sealed unsafe class RawLoop : IDisposable
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
+
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.View);
         SetShaderValue(_shader, _viewPoint, view.ViewPoint, ShaderUniformDataType.Vec4);
@@ -98,6 +102,7 @@ internal sealed unsafe class RawLoop : IDisposable
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
+
             SetShaderValue(_shader, _baseColor, item.Color, ShaderUniformDataType.Vec4);
             SetShaderValue(_shader, _surface, item.Surface, ShaderUniformDataType.Vec2);
             if (item.Emission != emission)
@@ -105,8 +110,10 @@ internal sealed unsafe class RawLoop : IDisposable
                 emission = item.Emission;
                 SetShaderValue(_shader, _emission, emission, ShaderUniformDataType.Vec3);
             }
+
             DrawMesh(_meshes[item.Mesh], _material, item.Transform);
         }
+
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
     }
@@ -119,6 +126,7 @@ internal sealed unsafe class RawLoop : IDisposable
         {
             throw new NotSupportedException($"'{source.Name}' has {n} vertices, more than 16-bit indices reach.");
         }
+
         var mesh = new RlMesh { VertexCount = n, TriangleCount = source.Triangles.Length / 3 };
         mesh.Vertices = New<float>((uint)n * 3);
         mesh.Normals = New<float>((uint)n * 3);
@@ -130,10 +138,12 @@ internal sealed unsafe class RawLoop : IDisposable
         {
             raw.Normals.AsSpan().CopyTo(new Span<Vector3>(mesh.Normals, n));
         }
+
         if (source.Uv.Length == n)
         {
             source.Uv.AsSpan().CopyTo(new Span<Vector2>(mesh.TexCoords, n));
         }
+
         var colors = new Span<byte>(mesh.Colors, n * 4);
         colors.Fill(255);
         for (int i = 0; i < source.Colors.Length && i < n; i++)
@@ -144,10 +154,12 @@ internal sealed unsafe class RawLoop : IDisposable
             colors[(i * 4) + 2] = Platform.Color.ToByte(c.B);
             colors[(i * 4) + 3] = Platform.Color.ToByte(c.A);
         }
+
         for (int i = 0; i < source.Triangles.Length; i++)
         {
             mesh.Indices[i] = (ushort)source.Triangles[i];
         }
+
         UploadMesh(ref mesh, false);
         return mesh;
     }

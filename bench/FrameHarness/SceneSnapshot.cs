@@ -35,6 +35,7 @@ internal static class SceneSnapshot
                 items[i] = new RawItem(mesh, GlProjection.ForLibrary(item.Renderer.Transform.LocalToWorldMatrix), m.Color,
                     new Vector2(m.Specular, m.Shininess), new Vector3(e.R, e.G, e.B), item.Blend);
             }
+
             Color? clear = camera.ClearFlags switch
             {
                 CameraClearFlags.Skybox or CameraClearFlags.SolidColor => camera.BackgroundColor,
@@ -43,6 +44,7 @@ internal static class SceneSnapshot
             };
             views.Add(new RawView(GlProjection.LibraryProjection(camera), GlProjection.LibraryView(camera), new Vector4(eye, 1f), clear, items));
         }
+
         (Vector3 direction, Color light) = KeyLight(registry);
         Color ambient = registry.AmbientLight;
         return new RawScene
@@ -64,6 +66,7 @@ internal static class SceneSnapshot
             meshes.Add(make());
             known.Add(key, index);
         }
+
         return index;
     }
 
@@ -76,6 +79,7 @@ internal static class SceneSnapshot
                 return (light.Direction, light.Color * light.Intensity);
             }
         }
+
         return (SceneRenderer.DefaultLightDirection, Color.White);
     }
 }

@@ -25,6 +25,7 @@ internal static class SteadyScene
         {
             texture.SetPixel(i % 4, i / 4, (i + (i / 4)) % 2 == 0 ? Color.White : Color.Gray);
         }
+
         Add("Textured", MeshPrimitives.CreateCube(new Vector3(3f)), new Vector3(-6f, 0f, -5f), new Material("Textured") { Texture = texture });
         Add("Glass", MeshPrimitives.CreateSphere(2f), new Vector3(6f, 0f, -5f), new Material("Glass") { Color = new Color(0.5f, 0.8f, 1f, 0.4f), Transparent = true });
         Add("Tool", MeshPrimitives.CreateCube(new Vector3(0.3f, 0.3f, 6f)), new Vector3(0f, -4f, -6f), new Material("Steel")).Layer = 8;
@@ -35,6 +36,7 @@ internal static class SteadyScene
         {
             push[i] = morph.Normals[i] * 0.5f;
         }
+
         morph.AddBlendShape("Swell", push);
         var skinned = new GameObject("Swelling");
         skinned.Transform.Position = new Vector3(0f, 4f, -6f);

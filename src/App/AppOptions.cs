@@ -24,9 +24,10 @@ internal sealed class AppOptions
           --data-dir PATH       keep preferences and saves in PATH
           --size WxH            window size in pixels (default 1280x720)
           --headless            run the same scenes without a window (3 seconds unless limited)
-          --level N             open the gameplay scene at level N (counting from 1, as the menu does)
+          --level N             open the gameplay scene at level N (counting from 1, as the menu does), without the start scene
           --demo                open the engine's demo scene instead of the game
           --sdk-demo            open the SDK's demo screen instead of the game
+          --sdk-inspector       show the SDK inspector from the start (F12 shows and hides it)
           --scene N             open build index N (1 menu, 2 gameplay) at once, without the start scene
           --help                show this text
         """;
@@ -59,7 +60,7 @@ internal sealed class AppOptions
 
     public bool Headless { get; private set; }
 
-    /// <summary>The level to open the gameplay scene at, counting from 1; null opens the game's first scene.</summary>
+    /// <summary>The level to open the gameplay scene at, counting from 1, without the start scene; null opens the start scene.</summary>
     public int? Level { get; private set; }
 
     /// <summary>Open the demo scene instead of the start scene.</summary>
@@ -70,6 +71,9 @@ internal sealed class AppOptions
 
     /// <summary>The build index to open at once instead of the start scene, which is then skipped with the SDK's start-up.</summary>
     public int? Scene { get; private set; }
+
+    /// <summary>Show the SDK inspector from the first frame.</summary>
+    public bool SdkInspector { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -83,25 +87,29 @@ internal sealed class AppOptions
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
-            if (name is "--headless" or "--demo" or "--sdk-demo" or "--print-ui" or "--help" or "-h")
+            if (name is "--headless" or "--demo" or "--sdk-demo" or "--sdk-inspector" or "--print-ui" or "--help" or "-h")
             {
                 options.Headless |= name == "--headless";
                 options.Demo |= name == "--demo";
                 options.SdkDemo |= name == "--sdk-demo";
+                options.SdkInspector |= name == "--sdk-inspector";
                 options.PrintUi |= name == "--print-ui";
                 options.ShowHelp |= name is "--help" or "-h";
                 continue;
             }
+
             if (!IsValueOption(name))
             {
                 error = $"unknown option '{name}'";
                 return false;
             }
+
             if (i + 1 >= args.Length)
             {
                 error = $"{name} needs a value";
                 return false;
             }
+
             string value = args[++i];
             if (!options.TryRead(name, value, untimed, ref screenshotAt))
             {
@@ -109,15 +117,18 @@ internal sealed class AppOptions
                 return false;
             }
         }
+
         if (screenshotAt is not null && untimed.Count == 0)
         {
             error = "--screenshot-at needs a --screenshot PATH without a time of its own";
             return false;
         }
+
         foreach (string path in untimed)
         {
             options._screenshots.Add(new ScheduledScreenshot(path, screenshotAt ?? 1.0));
         }
+
         error = options.Check();
         return error.Length == 0;
     }
@@ -144,6 +155,7 @@ internal sealed class AppOptions
                     _screenshots.Add(new ScheduledScreenshot(path, shotAt));
                     return true;
                 }
+
                 untimed.Add(value);
                 return !LooksTimed(value) && IsPath(value);
             case "--tap":
@@ -180,10 +192,12 @@ internal sealed class AppOptions
         {
             return "--demo, --sdk-demo, --scene and --level each choose the first scene; give one of them";
         }
+
         if (Headless && (_screenshots.Count > 0 || _taps.Count > 0 || _keys.Count > 0))
         {
             return "--screenshot, --tap and --key need a window; they cannot be combined with --headless";
         }
+
         foreach (ScheduledTap tap in _taps)
         {
             if (tap.X >= Width || tap.Y >= Height)
@@ -191,10 +205,12 @@ internal sealed class AppOptions
                 return $"--tap {tap.X},{tap.Y} lies outside the {Width}x{Height} window";
             }
         }
+
         if (Seconds is not { } limit)
         {
             return string.Empty;
         }
+
         string? late = _screenshots.Where(s => s.Seconds > limit).Select(s => $"--screenshot {s.Path} at {Format(s.Seconds)} s")
             .Concat(_taps.Where(t => t.Seconds > limit).Select(t => $"--tap {t.X},{t.Y}@{Format(t.Seconds)}"))
             .Concat(_keys.Where(k => k.Seconds > limit).Select(k => $"--key {k.Key}@{Format(k.Seconds)}"))

@@ -37,6 +37,7 @@ internal static class OptionValues
         {
             return false;
         }
+
         ReadOnlySpan<char> tail = text.AsSpan(at + 1);
         return (char.IsAsciiDigit(tail[0]) || tail[0] is '-' or '+' or '.') && tail.IndexOfAny('/', '\\') < 0;
     }
@@ -49,6 +50,7 @@ internal static class OptionValues
         {
             return false;
         }
+
         tap = new ScheduledTap(x, y, seconds);
         return true;
     }
@@ -70,6 +72,7 @@ internal static class OptionValues
                 return true;
             }
         }
+
         return false;
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using LumoCore;
 using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
@@ -31,21 +32,25 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return ExitUsage;
         }
+
         if (options.ShowHelp)
         {
             Console.WriteLine(AppOptions.Usage);
             return ExitOk;
         }
+
         if (options.DataDirectory is not null)
         {
             PersistentData.Override(options.DataDirectory);
         }
+
         if (options.Scene is { } scene && !GameContent.IsInBuild(scene))
         {
             Console.Error.WriteLine($"MouthSurgery: --scene {scene}: the game has no scene at that build index");
             Console.Error.WriteLine(AppOptions.Usage);
             return ExitUsage;
         }
+
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
@@ -59,12 +64,14 @@ public static class Program
         {
             return DemoScene.BuildIndex;
         }
+
         if (options.Level is { } level)
         {
             // A chosen level opens the gameplay scene at once, without the start scene.
             GameAssets.CurrentLevelNo.Load().SetValue(level - 1);
             return GameContent.GameplayBuildIndex;
         }
+
         return options.SdkDemo ? GameContent.SdkDemoBuildIndex : options.Scene ?? GameContent.StartBuildIndex;
     }
 
@@ -76,6 +83,7 @@ public static class Program
             Console.Error.WriteLine(problem);
             return ExitNoDisplay;
         }
+
         var screenshots = new ScreenshotSchedule(options.Screenshots);
         string? ui = null;
         using (host)
@@ -84,6 +92,7 @@ public static class Program
         {
             ReportSceneLoads(host.Engine);
             host.Engine.Scenes.LoadSceneNow(RegisterScenes(host.Engine, options));
+            SdkInspector.Install(options.SdkInspector);
             Script(host.Script, options);
             ScriptedAdverts.Install(options.Adverts);
             Clock clock = host.Engine.Clock;
@@ -101,11 +110,13 @@ public static class Program
                 running = open && (!LimitReached(options.Frames, options.Seconds, clock) || screenshots.IsDue(clock)
                     || host.Script.HasDueWork(clock.RealtimeSinceStartup));
             }
+
             if (options.PrintUi)
             {
                 ui ??= UiReport.Describe(host.Engine);
             }
         }
+
         Console.Write(ui);
         return screenshots.Finish();
     }
@@ -163,6 +174,7 @@ public static class Program
         {
             script.Tap(new Vector2(tap.X, tap.Y), tap.Seconds);
         }
+
         foreach (ScheduledKey key in options.Keys)
         {
             script.Press(key.Key, key.Seconds);
@@ -182,6 +194,7 @@ public static class Program
             ReportSceneLoads(host.Engine);
             host.LoadScene(RegisterScenes(host.Engine, options));
             ScriptedAdverts.Install(options.Adverts);
+            SdkInspector.Install(options.SdkInspector);
             Clock clock = host.Engine.Clock;
             do
             {
@@ -195,6 +208,7 @@ public static class Program
                 ui = UiReport.Describe(host.Engine);
             }
         }
+
         Console.Write(ui);
         Console.WriteLine($"Mouth Surgery: ran {frames} frames ({ran:0.##} s) headless.");
         return ExitOk;

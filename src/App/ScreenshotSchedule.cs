@@ -31,6 +31,7 @@ internal sealed class ScreenshotSchedule
             _next++;
             any = true;
         }
+
         return any;
     }
 
@@ -47,6 +48,7 @@ internal sealed class ScreenshotSchedule
                 exit = Program.ExitFailed;
                 continue;
             }
+
             try
             {
                 if (!_taken[i].Wait(s_wait))
@@ -55,6 +57,7 @@ internal sealed class ScreenshotSchedule
                     exit = Program.ExitFailed;
                     continue;
                 }
+
                 Console.WriteLine($"Mouth Surgery: screenshot saved to {_taken[i].Result}");
             }
             catch (AggregateException e)
@@ -63,6 +66,7 @@ internal sealed class ScreenshotSchedule
                 exit = Program.ExitFailed;
             }
         }
+
         return exit;
     }
 }

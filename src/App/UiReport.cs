@@ -19,9 +19,11 @@ internal static class UiReport
             {
                 continue;
             }
+
             Rect r = item.ScreenRect;
             lines.Append(CultureInfo.InvariantCulture, $"ui {r.X:0.##} {r.Y:0.##} {r.Width:0.##} {r.Height:0.##} {graphic.GameObject.Name}").Append('\n');
         }
+
         return lines.ToString();
     }
 }

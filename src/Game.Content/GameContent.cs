@@ -1,4 +1,3 @@
-using BaseArchitecture.Variables;
 using MouthSurgery.Platform;
 
 namespace MouthSurgery.Content;
@@ -33,7 +32,4 @@ public static class GameContent
         SceneLoadHook.Register();
         SettingsMenu.ApplyStoredVolumes(GameAssets.Mixer.Load(), GameAssets.SoundValue.Load(), GameAssets.MusicValue.Load());
     }
-
-    /// <summary>The scene the game opens with: the gameplay scene while the tutorial is still to be played, otherwise the main menu.</summary>
-    public static int FirstSceneIndex() => GameAssets.IsTutorial.Load().GetValue() ? GameplayBuildIndex : MainMenuBuildIndex;
 }

@@ -66,6 +66,7 @@ public sealed class DesktopHost : IDisposable
             problem = unusable;
             return false;
         }
+
         try
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
@@ -82,12 +83,14 @@ public sealed class DesktopHost : IDisposable
         {
             DisplayProbe.Release(held);
         }
+
         if (!IsWindowReady())
         {
             string display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? string.Empty;
             problem = $"No display available: the window could not be opened on '{display}'; set DISPLAY or run under xvfb-run.";
             return false;
         }
+
         LitShader? shader = LitShader.TryLoad();
         if (shader is null)
         {
@@ -151,6 +154,7 @@ public sealed class DesktopHost : IDisposable
         {
             return;
         }
+
         _disposed = true;
         // Quitting saves the preferences and waits for the file writes.
         Engine.Quit();
@@ -189,8 +193,10 @@ public sealed class DesktopHost : IDisposable
             {
                 request.Capture(GetRenderWidth(), GetRenderHeight());
             }
+
             _screenshots.Clear();
         }
+
         EndDrawing();
     }
 }

@@ -41,6 +41,7 @@ internal sealed class DesktopInput
         {
             engine.Screen.Resize(width, height);
         }
+
         var scale = new Vector2((float)width / Math.Max(1, GetScreenWidth()), (float)height / Math.Max(1, GetScreenHeight()));
 
         bool focused = IsWindowFocused();
@@ -49,6 +50,7 @@ internal sealed class DesktopInput
             _focused = focused;
             engine.App.SetFocus(focused);
         }
+
         bool minimized = IsWindowMinimized();
         if (minimized != _minimized)
         {
@@ -64,6 +66,7 @@ internal sealed class DesktopInput
         {
             input.FeedKey(key, IsKeyDown(native));
         }
+
         _script.Feed(input, engine.Clock.RealtimeSinceStartup);
     }
 }

@@ -52,6 +52,7 @@ internal static partial class DisplayProbe
             _ = XCloseDisplay(connection);
             return $"No display available: the X display '{display}' offers no OpenGL (GLX); run under xvfb-run with Mesa.";
         }
+
         held = connection;
         return null;
     }

@@ -33,6 +33,7 @@ internal sealed class ScreenshotRequest
             _done.SetException(e);
             return;
         }
+
         ThreadPool.QueueUserWorkItem(static s => s.Request.Write(s.Width, s.Height, s.Pixels), (Request: this, Width: width, Height: height, Pixels: pixels), preferLocal: false);
     }
 
@@ -45,6 +46,7 @@ internal sealed class ScreenshotRequest
             {
                 Directory.CreateDirectory(directory);
             }
+
             AtomicFile.WriteAllBytes(Path, ImageCodec.EncodePng(new DecodedImage(width, height, pixels)));
             _done.SetResult(Path);
         }

@@ -44,12 +44,15 @@ public sealed class ScriptedInput
             {
                 input.FeedKey(held.Key.Value, false);
             }
+
             return;
         }
+
         if (_next == _entries.Count || _entries[_next].At > now)
         {
             return;
         }
+
         Entry due = _entries[_next++];
         if (due.Key is { } key)
         {
@@ -60,6 +63,7 @@ public sealed class ScriptedInput
             input.FeedPointer(due.Point);
             input.FeedPrimaryButton(true);
         }
+
         _held = due;
     }
 
@@ -75,6 +79,7 @@ public sealed class ScriptedInput
         {
             at--;
         }
+
         _entries.Insert(at, new Entry(atSeconds, point, key));
     }
 

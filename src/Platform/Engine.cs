@@ -140,6 +140,7 @@ public sealed class Engine
         {
             return;
         }
+
         IsQuitting = true;
         App.NotifyQuitting();
         Web.AbortAll();

@@ -43,8 +43,10 @@ public sealed class HeadlessHost : IDisposable
             {
                 return true;
             }
+
             Engine.Step(FrameSeconds);
         }
+
         return condition();
     }
 

@@ -21,6 +21,7 @@ internal sealed record AppRun(int ExitCode, string Output, string Errors)
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
+
         return Run(start);
     }
 
@@ -47,10 +48,12 @@ internal sealed record AppRun(int ExitCode, string Output, string Errors)
         {
             start.ArgumentList.Add(part);
         }
+
         if (prefix.Length > 0)
         {
             start.ArgumentList.Add(DotnetHost());
         }
+
         AddAppArguments(start, args);
         start.Environment["DISPLAY"] = display.Name;
         start.Environment.Remove("WAYLAND_DISPLAY");
@@ -81,6 +84,7 @@ internal sealed record AppRun(int ExitCode, string Output, string Errors)
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The app did not finish within {s_timeout.TotalSeconds} s.");
         }
+
         return new AppRun(process.ExitCode, output.Result, errors.Result);
     }
 }

@@ -49,6 +49,7 @@ public sealed class CommandLineTests
     [InlineData("--demo", "--scene", "2")]
     [InlineData("--demo", "--sdk-demo")]
     [InlineData("--sdk-demo", "--scene", "1")]
+    [InlineData("--level", "2", "--scene", "2")]
     [InlineData("--level", "0")]
     [InlineData("--level", "6")]
     [InlineData("--level", "two")]

@@ -74,6 +74,7 @@ public sealed class CrossPromotionWindowTests
         {
             start.ArgumentList.Add(argument);
         }
+
         start.Environment["DISPLAY"] = display.Name;
         start.Environment.Remove("WAYLAND_DISPLAY");
         using Process process = Process.Start(start)!;
@@ -84,6 +85,7 @@ public sealed class CrossPromotionWindowTests
             process.Kill(entireProcessTree: true);
             Assert.Fail("The preview did not finish.");
         }
+
         Assert.True(process.ExitCode == 0, $"The preview failed ({process.ExitCode}):\n{lines.Result}\n{errors.Result}");
         var ui = new Dictionary<string, float[]>();
         foreach (string line in lines.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -94,6 +96,7 @@ public sealed class CrossPromotionWindowTests
                 ui[parts[1]] = Array.ConvertAll(parts[2..], v => float.Parse(v, CultureInfo.InvariantCulture));
             }
         }
+
         return ui;
     }
 
@@ -106,6 +109,7 @@ public sealed class CrossPromotionWindowTests
                 return dir.FullName;
             }
         }
+
         throw new InvalidOperationException("The repository root is not above " + AppContext.BaseDirectory);
     }
 }

@@ -127,6 +127,7 @@ public sealed class DemoUiTests : IDisposable
                 Directory.Delete(directory, recursive: true);
             }
         }
+
         Assert.Equal((Width, Height), (s_run.Before.Width, s_run.Before.Height));
         return s_run;
     }

@@ -77,6 +77,7 @@ internal sealed record FirstAnalysisPlan(
                 rows.Add((row.Content, RectTransform.ScreenRectOf(row.GameObject)));
             }
         }
+
         Assert.Equal(ConditionTable.Stages(DiseaseType.TwoTeeth).Count, rows.Count);
         return new FirstAnalysisPlan(operate, point, analyse, region, overviewUi, game.DrawnUi(),
             RectTransform.ScreenRectOf(hud.DiseaseName.GameObject), hud.DiseaseName.Content, rows);

@@ -30,7 +30,6 @@ internal sealed record FirstStagePlan(
 
     private const float ToolSize = 40f;
 
-
     public double RunSeconds => MiddleShotAt + 0.5;
 
     /// <summary>

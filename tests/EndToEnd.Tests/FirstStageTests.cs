@@ -58,6 +58,7 @@ public sealed class FirstStageTests
             {
                 args.AddRange(["--tap", $"{(int)point.X},{(int)point.Y}@{Seconds(at)}"]);
             }
+
             AppRun app = AppRun.UnderXvfb(args);
             Assert.True(app.ExitCode == 0, $"the app exited with {app.ExitCode}: {app.Errors}");
             var before = new Screenshot(Shot("before"));

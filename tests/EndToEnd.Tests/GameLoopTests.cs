@@ -73,6 +73,7 @@ public sealed class GameLoopTests
                 _output.WriteLine($"at {s_loadingShotsAt[i]} s: status ink {status}, lock ink {loadingLock}");
                 loadingShown = loadingLock.Pixels < 20 && status.Components >= 6;
             }
+
             Assert.True(loadingShown, $"no loading screen in the frames {string.Join(", ", s_loadingShotsAt)} s after the click at {LevelClickAt} s");
 
             var shownCase = new Screenshot(Shot("case"));
@@ -107,6 +108,7 @@ public sealed class GameLoopTests
             {
                 args.AddRange(["--tap", Timed($"{(int)point.X},{(int)point.Y}", at)]);
             }
+
             _output.WriteLine(string.Join(' ', args));
             AppRun app = AppRun.UnderXvfb(args);
             Assert.True(app.ExitCode == 0, $"the app exited with {app.ExitCode}: {app.Errors}");
@@ -147,7 +149,7 @@ public sealed class GameLoopTests
             LocalClients.Install(host.Engine);
             GameContent.Register(host.Engine);
             Assert.False(GameAssets.IsTutorial.Load().GetValue());
-            host.LoadScene(GameContent.FirstSceneIndex());
+            host.LoadScene(GameContent.MainMenuBuildIndex);
             host.RunSeconds(MenuShotAt);
             Button open = UIState.FindButton(MainMenuScene.LevelButtonPrefix + "2")!;
             Button locked = UIState.FindButton(MainMenuScene.LevelButtonPrefix + "3")!;

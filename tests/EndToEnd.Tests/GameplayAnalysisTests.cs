@@ -124,6 +124,7 @@ public sealed class GameplayAnalysisTests
                 Directory.Delete(directory, recursive: true);
             }
         }
+
         Assert.Equal((Width, Height), (s_run.Analysed.Width, s_run.Analysed.Height));
         return s_run;
     }

@@ -30,6 +30,7 @@ internal sealed class GameplayExpectation : IDisposable
             GameAssets.LevelNo.Load().SetValue(chosen);
             GameAssets.CurrentLevelNo.Load().SetValue(chosen);
         }
+
         _host.LoadScene(GameContent.GameplayBuildIndex);
     }
 
@@ -73,6 +74,7 @@ internal sealed class GameplayExpectation : IDisposable
             root.GetComponentsInChildren(each, includeInactive: true);
             found.AddRange(each);
         }
+
         return found;
     }
 
@@ -106,6 +108,7 @@ internal sealed class GameplayExpectation : IDisposable
                 rects.Add(item.ScreenRect);
             }
         }
+
         return rects;
     }
 

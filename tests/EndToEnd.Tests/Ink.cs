@@ -53,6 +53,7 @@ internal sealed class Ink
                 mask[(y * columns) + x] = Math.Abs(pr - r) <= tolerance && Math.Abs(pg - g) <= tolerance && Math.Abs(pb - b) <= tolerance;
             }
         }
+
         return new Ink(mask, columns, rows);
     }
 
@@ -66,6 +67,7 @@ internal sealed class Ink
         {
             differing += _mask[i] != other._mask[i] ? 1 : 0;
         }
+
         return differing;
     }
 

@@ -53,6 +53,7 @@ internal sealed record LevelFailPlan(IReadOnlyList<(Vector2 Point, double At)> T
                 TapButton(game, taps, StationBuilder.AnalyseButtonName, at + AnalyseDelay);
                 at += AnalyseDelay + ScanSeconds;
             }
+
             game.RunTo(at - 0.05);
             Assert.True(condition.IsAnalyzed, "the analyse tap did not lead to the analysis");
             Assert.True(focus.IsFocused(), $"the camera is not at the condition at {at} s");

@@ -104,6 +104,7 @@ public sealed class RealClickTests
         {
             start.ArgumentList.Add(part);
         }
+
         double now = 0;
         foreach ((Vector2 point, double at) in clicks)
         {
@@ -116,8 +117,10 @@ public sealed class RealClickTests
             {
                 start.ArgumentList.Add(part);
             }
+
             now = at + 0.08;
         }
+
         return Process.Start(start) ?? throw new InvalidOperationException("Could not start xdotool.");
     }
 

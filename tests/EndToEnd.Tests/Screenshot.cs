@@ -52,11 +52,13 @@ internal sealed class Screenshot
                 {
                     continue;
                 }
+
                 compared++;
                 ((int r, int g, int b), (int or, int og, int ob)) = (this[x, y], other[x, y]);
                 changed += Math.Max(Math.Abs(r - or), Math.Max(Math.Abs(g - og), Math.Abs(b - ob))) > threshold ? 1 : 0;
             }
         }
+
         return (compared == 0 ? 0 : changed / (double)compared, compared);
     }
 }

@@ -17,6 +17,7 @@ internal static class UiLayout
                 rects[parts[5]] = new Rect(Number(parts[1]), Number(parts[2]), Number(parts[3]), Number(parts[4]));
             }
         }
+
         return rects;
     }
 

@@ -81,6 +81,7 @@ public sealed class WindowedRunTests : IDisposable
                 Assert.False(shot.IsRed(x, y), $"pixel ({x}, {y}) should be off the sphere but is {shot[x, y]}");
             }
         }
+
         Assert.True(inside > 100 && outside > 100, $"{inside} inside and {outside} outside pixels checked");
     }
 
@@ -141,6 +142,7 @@ public sealed class WindowedRunTests : IDisposable
                 Directory.Delete(directory, recursive: true);
             }
         }
+
         Assert.Equal((Width, Height), (s_shot.Width, s_shot.Height));
         return s_shot;
     }

@@ -52,6 +52,7 @@ public abstract class GameplayBot : IDisposable
             root.GetComponentsInChildren(each, includeInactive: true);
             found.AddRange(each);
         }
+
         return found;
     }
 

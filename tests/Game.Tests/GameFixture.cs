@@ -33,6 +33,7 @@ public abstract class GameFixture : IDisposable
             Sounds[type] = clip;
             table.audioClips.Add(new AudioClipData { audioType = type, clip = clip });
         }
+
         AudioSystem.Initialize(null, null, table);
     }
 
@@ -94,6 +95,7 @@ public abstract class GameFixture : IDisposable
                 count++;
             }
         }
+
         return count;
     }
 

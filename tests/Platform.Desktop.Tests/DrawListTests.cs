@@ -133,6 +133,7 @@ public sealed class DrawListTests : IDisposable
         {
             names.Add(item.Renderer.GameObject.Name);
         }
+
         return names.ToArray();
     }
 
@@ -143,6 +144,7 @@ public sealed class DrawListTests : IDisposable
         {
             blends.Add(item.Blend);
         }
+
         return blends.ToArray();
     }
 }

@@ -111,6 +111,7 @@ public sealed class GlProjectionTests : IDisposable
             facing += facesCamera ? 1 : 0;
             away += facesCamera ? 0 : 1;
         }
+
         Assert.True(facing > 0 && away > 0);
         Assert.Equal(0, GlProjection.CullFaceMode); // the library's code for "cull front"
     }

@@ -86,6 +86,7 @@ public sealed class ScriptedInputTests : IDisposable
             due.Add(_script.HasDueWork(now));
             Frame();
         }
+
         due.Add(_script.HasDueWork(now));
 
         // Due, then held, then released: nothing more until the key's time.

@@ -147,6 +147,7 @@ public sealed class LumoCoreSDKTests : AnalyticsFixture
         {
             LumoCoreSDK.MarkInitialized();
         }
+
         int called = 0;
 
         LumoCoreSDK.UpdateGDPRConsent(() => called++);

@@ -23,6 +23,7 @@ internal readonly record struct InkMask(int Pixels, int Width, double Coverage, 
                 right = Math.Max(right, i % columns);
             }
         }
+
         int width = pixels == 0 ? 0 : right - left + 1;
         double coverage = pixels == 0 ? 0 : pixels / (double)(width * rows);
         return new InkMask(pixels, width, coverage, CountComponents(mask, columns, rows));
@@ -39,6 +40,7 @@ internal readonly record struct InkMask(int Pixels, int Width, double Coverage, 
             {
                 continue;
             }
+
             int size = 0;
             seen[start] = true;
             stack.Push(start);
@@ -53,11 +55,13 @@ internal readonly record struct InkMask(int Pixels, int Width, double Coverage, 
                 Visit(x, y - 1);
                 Visit(x, y + 1);
             }
+
             if (size >= MinComponent)
             {
                 components++;
             }
         }
+
         return components;
 
         void Visit(int x, int y)

@@ -40,10 +40,12 @@ internal sealed class VirtualDisplay : IDisposable
         {
             start.ArgumentList.Add(argument);
         }
+
         foreach (string option in options.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             start.ArgumentList.Add(option);
         }
+
         Process process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         Task<string> errors = process.StandardError.ReadToEndAsync();
         Task<string?> number = process.StandardOutput.ReadLineAsync();
@@ -53,6 +55,7 @@ internal sealed class VirtualDisplay : IDisposable
             process.WaitForExit();
             throw new InvalidOperationException($"Xvfb gave no display number: {(errors.Wait(TimeSpan.FromSeconds(5)) ? errors.Result : string.Empty)}");
         }
+
         return new VirtualDisplay(process, ":" + number.Result.Trim());
     }
 
@@ -63,6 +66,7 @@ internal sealed class VirtualDisplay : IDisposable
         {
             _server.Kill();
         }
+
         _server.WaitForExit();
         _server.Dispose();
     }
@@ -83,6 +87,7 @@ internal sealed class VirtualDisplay : IDisposable
                 return candidate;
             }
         }
+
         return null;
     }
 }

@@ -28,6 +28,7 @@ internal static class WindowedTest
         {
             Unavailable($"{program} is not installed (Debian package {package})");
         }
+
         return path;
     }
 
@@ -62,6 +63,7 @@ internal static class WindowedTest
         {
             Assert.Fail($"Cannot run the windowed test: {why}. CI must run it (.ci/run installs what it needs).");
         }
+
         throw new SkipException($"Skipped: {why}.");
     }
 }

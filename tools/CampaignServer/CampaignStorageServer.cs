@@ -76,6 +76,7 @@ public sealed class CampaignStorageServer : IAsyncDisposable
         {
             await _app.StopAsync(stopping.Token).ConfigureAwait(false);
         }
+
         await _app.DisposeAsync().ConfigureAwait(false);
     }
 
@@ -93,6 +94,7 @@ public sealed class CampaignStorageServer : IAsyncDisposable
                 await Serve(context, fault).ConfigureAwait(false);
                 return;
             }
+
             await next(context).ConfigureAwait(false);
             _log($"{context.Request.Method} {path} -> {context.Response.StatusCode}");
         });
@@ -126,6 +128,7 @@ public sealed class CampaignStorageServer : IAsyncDisposable
                 {
                     // The client gave up, as it should.
                 }
+
                 break;
             default:
                 context.Response.StatusCode = StatusCodes.Status404NotFound;

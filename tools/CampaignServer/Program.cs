@@ -34,6 +34,7 @@ if (samples || !Directory.Exists(Path.Combine(folder, SampleCampaigns.CampaignFo
     SampleCampaigns.Write(folder, server.StorageBase);
     Console.WriteLine($"Wrote the sample campaigns into {folder}");
 }
+
 Console.WriteLine($"Serving {folder} at {server.StorageBase}");
 Console.WriteLine($"Point the game at it with \"crossPromotionStorageBase\": \"{server.StorageBase}\" in Resources/LumoCoreSettings.json. Ctrl+C stops.");
 

@@ -36,6 +36,7 @@ public static class SampleCampaigns
             File.WriteAllBytes(Path.Combine(images, game.Slug + "_promo_portrait.png"), ImageCodec.EncodePng(SamplePictures.Promo(game, 540, 960)));
             File.WriteAllBytes(Path.Combine(images, game.Slug + "_promo_landscape.png"), ImageCodec.EncodePng(SamplePictures.Promo(game, 960, 540)));
         }
+
         foreach (string studio in new[] { "orla", "brightfold" })
         {
             foreach (string orientation in new[] { "portrait", "landscape" })
@@ -69,11 +70,13 @@ public static class SampleCampaigns
                     ["promo2"] = images + $"_promo_{orientation}.png",
                 };
             }
+
             entries["cp_category"] = "game_ad2";
             entries["cp_overall"] = "game_ad1";
             entries["cp_backfill"] = "game_ad3";
             root[store] = entries;
         }
+
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 }

@@ -22,6 +22,7 @@ public static class SamplePictures
                 Put(pixels, size, x, y, r, g, b, corner < 0f ? 1f : 0f);
             }
         }
+
         return new DecodedImage(size, size, pixels);
     }
 
@@ -44,14 +45,17 @@ public static class SamplePictures
                 {
                     (r, g, b) = (0.97f, 0.97f, 0.93f);
                 }
+
                 float ring = MathF.Abs(MathF.Sqrt(((u - 0.5f) * aspect * (u - 0.5f) * aspect) + ((v - 0.52f) * (v - 0.52f))) - 0.42f);
                 if (ring < 0.012f)
                 {
                     (r, g, b) = (1f, 1f, 1f);
                 }
+
                 Put(pixels, width, x, y, r, g, b, 1f);
             }
         }
+
         return new DecodedImage(width, height, pixels);
     }
 

@@ -33,6 +33,7 @@ foreach ((Model model, GameObject _) in placed)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{model.Name,-18}{model.Parts.Count,6}{model.Parts.Select(p => p.Mesh).Distinct().Count(),8}{modelVertices,10}{model.TriangleCount,11}   {size.X:0.00} x {size.Y:0.00} x {size.Z:0.00}"));
 }
+
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"total",-32}{vertices,10}{triangles,11}   (budget 60000)"));
 
 Bounds scene = default;
@@ -41,10 +42,12 @@ foreach (MeshRenderer r in rendering.MeshRenderers.AsSpan())
 {
     scene = Grow(scene, r.Bounds, ref first);
 }
+
 foreach (SkinnedMeshRenderer r in rendering.SkinnedMeshRenderers.AsSpan())
 {
     scene = Grow(scene, r.Bounds, ref first);
 }
+
 Console.WriteLine();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene bounds: {scene.Min:0.00} to {scene.Max:0.00}"));
 return triangles < 60_000 ? 0 : 1;
@@ -56,6 +59,7 @@ static Bounds Grow(Bounds total, Bounds next, ref bool first)
         first = false;
         return next;
     }
+
     total.Encapsulate(next);
     return total;
 }

@@ -31,6 +31,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
             return 64;
     }
 }
+
 Directory.CreateDirectory(outDir);
 string data = Directory.CreateTempSubdirectory("cp-preview-data-").FullName;
 PersistentData.Override(data);
@@ -72,6 +73,7 @@ using (host)
         Console.Error.WriteLine("Cross-promotion did not initialise; see the log above.");
         return 1;
     }
+
     TickFor(1);
 
     manager.ShowCrossPromotionAd(shown => Console.WriteLine("large shown: " + shown), () => Console.WriteLine("large closed"), null);
@@ -107,11 +109,13 @@ using (host)
     Report("slot", slotRect);
     Report("small", slot.GetComponentInChildren<CrossPromotionPanelSmall>()!.parentContainer!.GetComponent<RectTransform>()!);
 }
+
 if (server is not null)
 {
     Console.WriteLine("server requests " + server.RequestCount);
     await server.DisposeAsync();
 }
+
 PersistentData.Override(null);
 Directory.Delete(data, recursive: true);
 return result;
@@ -126,6 +130,7 @@ bool TickUntil(Func<bool> done, double seconds)
             return done();
         }
     }
+
     return true;
 }
 

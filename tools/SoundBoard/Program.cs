@@ -25,16 +25,19 @@ public static class Program
                 clips.Add(($"{(int)cue:00}_{cue}.wav", SoundBank.CreateClip(cue), SoundBank.IsLoop(cue)));
             }
         }
+
         foreach (SceneSound sound in Enum.GetValues<SceneSound>())
         {
             clips.Add(($"scene_{sound}.wav", SoundBank.CreateClip(sound), SoundBank.IsLoop(sound)));
         }
+
         double madeIn = watch.Elapsed.TotalSeconds;
         foreach ((string file, AudioClip clip, bool loop) in clips)
         {
             WavFile.Write(Path.Combine(folder, file), clip.Data, clip.Channels, clip.SampleRate);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{file,-36} {clip.Length,6:0.00} s{(loop ? "  loop" : string.Empty)}"));
         }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clips.Count} sounds made in {madeIn:0.000} s, written to {Path.GetFullPath(folder)}"));
         return 0;
     }

@@ -28,6 +28,7 @@ public static class WavFile
             short value = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
             BinaryPrimitives.WriteInt16LittleEndian(b[(44 + (2 * i))..], value);
         }
+
         File.WriteAllBytes(path, bytes);
     }
 }

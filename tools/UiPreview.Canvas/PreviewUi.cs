@@ -136,6 +136,7 @@ public sealed class PreviewUi
                 colors[(y * 64) + x] = corner ? Color.White : top ? new Color(0.9f, 0.2f, 0.2f) : new Color(0.2f, 0.3f, 0.9f);
             }
         }
+
         texture.SetPixels(colors);
         return new Sprite("Preview", texture, region);
     }

@@ -35,11 +35,13 @@ while (!fonts.IsReady && wait.Elapsed < TimeSpan.FromSeconds(90))
 {
     Frame();
 }
+
 double fontWait = wait.Elapsed.TotalSeconds;
 for (int i = 0; i < 3; i++)
 {
     Frame();
 }
+
 ui.LoadingText.Content = PreviewUi.LoadingContent;
 Frame();
 

@@ -7,7 +7,7 @@ namespace MouthSurgery.Clients;
 /// "gameplay-analytics") and serves remote configuration from a JSON file in the data directory,
 /// "remote-config.json" unless the "analytics" section's <c>remoteConfigFile</c> names another.
 /// </summary>
-internal sealed class LocalGameplayAnalyticsClient : IGameplayAnalyticsClient
+internal sealed class LocalGameplayAnalyticsClient : IGameplayAnalyticsClient, IEventJournal
 {
     public const string Service = "gameplay-analytics";
     public const string DefaultRemoteConfigFile = "remote-config.json";
@@ -47,6 +47,15 @@ internal sealed class LocalGameplayAnalyticsClient : IGameplayAnalyticsClient
     public event Action? RemoteConfigUpdated;
 
     public GameplayAnalyticsOptions Options { get; } = new();
+
+    // The event database that this stand-in and the other two share.
+    string IEventJournal.FilePath => _owner.Store.FilePath;
+
+    long IEventJournal.Written => _owner.Store.Written;
+
+    long IEventJournal.Dropped => _owner.Store.Dropped;
+
+    long IEventJournal.Waiting => _owner.Store.Unwritten;
 
     internal RemoteConfigFile RemoteConfig { get; }
 

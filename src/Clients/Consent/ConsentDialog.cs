@@ -64,6 +64,7 @@ internal sealed class ConsentDialog : Behaviour
         {
             return;
         }
+
         _answered = null;
         Destroy(GameObject);
         answered(choices);

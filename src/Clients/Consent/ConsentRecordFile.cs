@@ -40,6 +40,7 @@ internal sealed class ConsentRecordFile
             {
                 return null;
             }
+
             text = File.ReadAllText(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -55,12 +56,14 @@ internal sealed class ConsentRecordFile
             {
                 return Damaged("it holds text that is not valid UTF-8 or UTF-16");
             }
+
             if (root.ValueKind == JsonValueKind.Object
                 && TryReadFlag(root, PersonalisedAdsName, out bool personalisedAds)
                 && TryReadFlag(root, AnalyticsName, out bool analytics))
             {
                 return new ConsentChoices(personalisedAds, analytics);
             }
+
             return Damaged($"it must be an object with the flags \"{PersonalisedAdsName}\" and \"{AnalyticsName}\"");
         }
         catch (JsonException e)
@@ -83,6 +86,7 @@ internal sealed class ConsentRecordFile
         {
             return false;
         }
+
         flag = value.GetBoolean();
         return true;
     }

@@ -75,6 +75,7 @@ public sealed class LocalConsentClient : IConsentClient
                 onUpdated(NetworkError());
                 return;
             }
+
             _region = region;
             onUpdated(null);
         });
@@ -100,6 +101,7 @@ public sealed class LocalConsentClient : IConsentClient
             _engine.MainThread.Post(() => onDismissed(null));
             return;
         }
+
         ShowForm(privacyOptions: false, onDismissed);
     }
 
@@ -131,10 +133,12 @@ public sealed class LocalConsentClient : IConsentClient
         {
             return NetworkError();
         }
+
         if (_settings.FormLoadFails)
         {
             return new ConsentError(FormLoadErrorCode, "The consent form could not be loaded (formLoadFails is set).");
         }
+
         return _region is null ? new ConsentError(NotUpdatedCode, "Consent information has not been updated yet.") : null;
     }
 
@@ -148,6 +152,7 @@ public sealed class LocalConsentClient : IConsentClient
             _engine.MainThread.Post(() => Open(privacyOptions, onDismissed));
             return;
         }
+
         AfterLatency(() =>
         {
             ConsentError? error = LoadError();
@@ -156,6 +161,7 @@ public sealed class LocalConsentClient : IConsentClient
                 onDismissed(error);
                 return;
             }
+
             Open(privacyOptions, onDismissed);
         });
     }
@@ -198,6 +204,7 @@ public sealed class LocalConsentClient : IConsentClient
                 EngineObject.DontDestroyOnLoad(go);
                 _runner = go.AddComponent<ConsentStandInRunner>();
             }
+
             return _runner!;
         }
     }

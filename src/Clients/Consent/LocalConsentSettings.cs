@@ -69,10 +69,12 @@ public sealed class LocalConsentSettings
             {
                 return fallback;
             }
+
             if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float seconds) && float.IsFinite(seconds) && seconds >= 0f)
             {
                 return seconds;
             }
+
             return Rejected(name, "a number of seconds, 0 or more", fallback);
         }
 
@@ -82,6 +84,7 @@ public sealed class LocalConsentSettings
             {
                 return fallback;
             }
+
             return value.ValueKind switch
             {
                 JsonValueKind.True => true,
@@ -96,6 +99,7 @@ public sealed class LocalConsentSettings
             {
                 return fallback;
             }
+
             return value.ValueKind == JsonValueKind.String ? value.GetString()! : Rejected(name, "a text", fallback);
         }
 
@@ -105,6 +109,7 @@ public sealed class LocalConsentSettings
             {
                 return fallback;
             }
+
             if (value.ValueKind == JsonValueKind.String)
             {
                 string text = value.GetString()!;
@@ -116,6 +121,7 @@ public sealed class LocalConsentSettings
                     }
                 }
             }
+
             return Rejected(name, "one of " + string.Join(", ", Array.ConvertAll(choices, static c => "\"" + c.Name + "\"")), fallback);
         }
 

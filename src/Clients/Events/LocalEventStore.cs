@@ -15,7 +15,7 @@ namespace MouthSurgery.Clients;
 /// channel full are dropped during play and counted, the count logged at most once a minute and at
 /// quit; while the engine quits the main thread waits for room instead.
 /// </summary>
-internal sealed class LocalEventStore
+internal sealed class LocalEventStore : IEventJournal
 {
     public const string FileName = "events.db";
 
@@ -87,8 +87,12 @@ internal sealed class LocalEventStore
     /// <summary>Records accepted but not yet written; for the quit message.</summary>
     public long Unwritten => _accepted - Volatile.Read(ref _settled);
 
-    /// <summary>Records dropped so far because the channel was full; for tests and the fault harness.</summary>
+    /// <summary>Records dropped so far because the channel was full; for tests, the fault harness and the SDK inspector.</summary>
     public long Dropped { get; private set; }
+
+    public long Written => Volatile.Read(ref _settled);
+
+    long IEventJournal.Waiting => Unwritten;
 
     /// <summary>Hands one record to the writer. Main thread; never blocks, except while the engine quits.</summary>
     public void Record(in EventRecord record)

@@ -31,6 +31,7 @@ public sealed class ClientSettings
         {
             return new ClientSettings(sections, path);
         }
+
         try
         {
             using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
@@ -43,6 +44,7 @@ public sealed class ClientSettings
                 Log.Error($"{path}: the stand-in settings must be one JSON object; using defaults.");
                 return new ClientSettings(sections, path);
             }
+
             int index = 0;
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
@@ -67,6 +69,7 @@ public sealed class ClientSettings
         {
             Log.Error($"{path}: cannot read the stand-in settings ({e.Message}); using defaults.");
         }
+
         return new ClientSettings(sections, path);
     }
 
@@ -77,10 +80,12 @@ public sealed class ClientSettings
         {
             return true;
         }
+
         if (_sections.ContainsKey(service))
         {
             Log.Warning($"{FilePath}: \"{service}\" must be a JSON object; using its defaults.");
         }
+
         section = default;
         return false;
     }

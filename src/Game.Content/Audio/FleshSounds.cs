@@ -16,6 +16,7 @@ internal static class FleshSounds
             tape.Tone(at + 0.004f, 0.04f, 300f, 200f, 0.15f, attack: 0.002f, decay: 0.01f);
             at += tape.Random.Range(0.18f, 0.6f);
         }
+
         return tape.ToLoop(3f);
     }
 
@@ -41,6 +42,7 @@ internal static class FleshSounds
             tape.Noise(at + 0.02f, 0.18f, 0.7f, FilterMode.LowPass, 500f, 500f, attack: 0.005f, decay: 0.05f);
             tape.Ping(at, 3800f, [1f, 2.2f], 0.2f, 0.01f);
         }
+
         return tape.ToLoop(1.2f);
     }
 
@@ -91,6 +93,7 @@ internal static class FleshSounds
             tape.Noise(at, 0.18f, 1f, FilterMode.BandPass, tape.Random.Range(600f, 800f), 300f, q: 5f, attack: 0.01f, decay: 0.06f);
             tape.Noise(at + 0.03f, 0.1f, 0.25f, FilterMode.BandPass, 1500f, 1500f, q: 1f, attack: 0.002f, decay: 0.02f);
         }
+
         return tape.ToOneShot();
     }
 
@@ -136,6 +139,7 @@ internal static class FleshSounds
             tape.Noise(at, 0.006f, tape.Random.Range(0.2f, 1f), FilterMode.BandPass, tape.Random.Range(2000f, 4000f), 2000f, q: 2f, attack: 0.0003f, decay: 0.0015f);
             at += tape.Random.Range(0.005f, 0.04f);
         }
+
         return tape.ToLoop(2f);
     }
 
@@ -159,6 +163,7 @@ internal static class FleshSounds
             tape.Noise(at, 0.8f, 1f, FilterMode.BandPass, 180f, 420f, q: 7f, attack: 0.25f, decay: 0.3f);
             Bubbles(tape, at + 0.3f, 0.4f, 200f, 350f, 0.08f, 0.15f, 0.4f, decay: 0.03f);
         }
+
         return tape.ToLoop(1.6f);
     }
 

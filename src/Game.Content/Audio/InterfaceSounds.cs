@@ -56,6 +56,7 @@ internal static class InterfaceSounds
             float hz = i % 2 == 0 ? 1200f + (40f * i) : 1800f + (40f * i);
             tape.Tone(0.12f * i, 0.05f, hz, hz, 0.4f, attack: 0.002f, decay: 0.03f);
         }
+
         tape.Tone(1.4f, 0.6f, 1318.5f, 1318.5f, 0.6f, attack: 0.002f, decay: 0.12f, harmonics: [0.2f, 0.1f]);
         tape.Tone(1.55f, 0.45f, 1760f, 1760f, 0.6f, attack: 0.002f, decay: 0.14f, harmonics: [0.2f, 0.1f]);
         return tape.ToOneShot();
@@ -96,6 +97,7 @@ internal static class InterfaceSounds
         {
             tape.Tone(0.12f * i, 1.6f - (0.12f * i), notes[i], notes[i], 0.7f, attack: 0.004f, decay: 0.35f + (0.1f * i), harmonics: [0.3f, 0.1f]);
         }
+
         return tape.ToOneShot();
     }
 
@@ -108,6 +110,7 @@ internal static class InterfaceSounds
         {
             tape.Tone(0.3f * i, 1.8f - (0.3f * i), notes[i], notes[i] * 0.98f, 0.7f, attack: 0.02f, decay: 0.4f, harmonics: [0.45f, 0.2f]);
         }
+
         tape.Tone(0.6f, 1.2f, 65.4f, 61f, 0.4f, attack: 0.05f, decay: 0.5f);
         return tape.ToOneShot();
     }

@@ -33,6 +33,7 @@ internal static class MusicLoop
                 Piano(data, start, 2 * beat, note, 0.22f);
                 Piano(data, start + (2 * beat), 2 * beat, note, 0.15f);
             }
+
             Bass(data, start, 2 * beat, s_bass[bar], 0.5f);
             Bass(data, start + (2 * beat), 1.5f * beat, s_bass[bar] + 7, 0.4f);
             Bass(data, start + (3.5f * beat), 0.5f * beat, s_bass[bar] + 12, 0.3f);
@@ -41,16 +42,19 @@ internal static class MusicLoop
                 Bell(data, start + (step * 0.5f * beat), 0.75f * beat, chord[s_arpeggio[step]] + 12, step == 0 ? 0.1f : 0.07f);
             }
         }
+
         float peak = 0f;
         foreach (float x in data)
         {
             peak = Math.Max(peak, MathF.Abs(x));
         }
+
         float gain = 0.9f / peak;
         for (int i = 0; i < data.Length; i++)
         {
             data[i] *= gain;
         }
+
         return data;
     }
 
@@ -103,6 +107,7 @@ internal static class MusicLoop
             {
                 shape *= (double)left / release;
             }
+
             data[start + i] += (float)(envelope * shape * current);
             double next = (c * current) - previous;
             previous = current;

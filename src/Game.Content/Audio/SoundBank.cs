@@ -27,6 +27,7 @@ public static class SoundBank
         {
             throw new ArgumentOutOfRangeException(nameof(cue), cue, "Only the named cues have sounds.");
         }
+
         return new AudioClip(cue.ToString(), s_cues.Value[(int)cue - 1], 1, SampleRate);
     }
 
@@ -36,6 +37,7 @@ public static class SoundBank
         {
             throw new ArgumentOutOfRangeException(nameof(sound), sound, "No such scene sound.");
         }
+
         return new AudioClip(sound.ToString(), s_sceneSounds.Value[(int)sound], 1, SampleRate);
     }
 

@@ -30,6 +30,7 @@ public static class SoundContent
                 table.audioClips.Add(new AudioClipData(cue, SoundBank.CreateClip(cue)));
             }
         }
+
         return table;
     }
 }

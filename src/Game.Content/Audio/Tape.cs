@@ -53,6 +53,7 @@ internal sealed class Tape
             {
                 hz *= 1f + (vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t));
             }
+
             phase += hz / Rate;
             float angle = (float)(2.0 * Math.PI * (phase - Math.Floor(phase)));
             float value = MathF.Sin(angle);
@@ -60,6 +61,7 @@ internal sealed class Tape
             {
                 value += harmonics[h] * MathF.Sin((h + 2) * angle);
             }
+
             _data[start + i] += amp * Envelope(t, length, attack, decay) * value;
         }
     }
@@ -86,6 +88,7 @@ internal sealed class Tape
             {
                 filter.Tune(fromHz * MathF.Pow(ratio, t / length), q);
             }
+
             _data[start + i] += amp * Envelope(t, length, attack, decay) * filter.Process(_random.Signed(), mode);
         }
     }
@@ -123,6 +126,7 @@ internal sealed class Tape
             {
                 filter.Tune(resonanceFrom * MathF.Pow(resonanceTo / resonanceFrom, progress), q);
             }
+
             phase += rateFrom * MathF.Pow(rateTo / rateFrom, progress) / Rate;
             float impulse = 0f;
             if (phase >= 1.0)
@@ -130,6 +134,7 @@ internal sealed class Tape
                 phase -= 1.0;
                 impulse = 0.6f + (0.4f * _random.Next());
             }
+
             _data[start + i] += amp * Envelope(t, length, 0.03f, float.PositiveInfinity) * filter.Process(impulse * 8f, FilterMode.BandPass);
         }
     }
@@ -152,6 +157,7 @@ internal sealed class Tape
             _data[i] *= g;
             _data[^(i + 1)] *= g;
         }
+
         Normalize(_data);
         return _data;
     }
@@ -174,10 +180,12 @@ internal sealed class Tape
             (float fadeIn, float fadeOut) = tonal ? (x, 1f - x) : (MathF.Sin(0.5f * MathF.PI * x), MathF.Cos(0.5f * MathF.PI * x));
             loop[i] = (loop[i] * fadeIn) + (_data[length + i] * fadeOut);
         }
+
         if (MathF.Abs(loop[0]) + MathF.Abs(loop[^1]) > 0.002f * Peak(loop))
         {
             RotateToQuietest(loop);
         }
+
         Normalize(loop);
         return loop;
     }
@@ -209,6 +217,7 @@ internal sealed class Tape
                 best = i;
             }
         }
+
         float[] copy = (float[])loop.Clone();
         for (int i = 0; i < loop.Length; i++)
         {
@@ -223,6 +232,7 @@ internal sealed class Tape
         {
             peak = Math.Max(peak, MathF.Abs(x));
         }
+
         return peak;
     }
 
@@ -235,11 +245,13 @@ internal sealed class Tape
         {
             sum += x * x;
         }
+
         float rms = (float)Math.Sqrt(sum / Math.Max(1, data.Length));
         if (peak <= 0f)
         {
             return;
         }
+
         float gain = Math.Min(PeakTarget / peak, RmsTarget / rms);
         foreach (ref float x in data)
         {

@@ -45,6 +45,7 @@ internal static class ToolSounds
             {
                 gate = 0.5f + (0.5f * tape.Random.Next());
             }
+
             samples[i] *= gate;
         }
         // 225 turns and 9 wobbles in the 1.5 s loop, so the motor meets itself at the seam.
@@ -53,6 +54,7 @@ internal static class ToolSounds
         {
             tape.Click(tape.Random.Range(0.05f, 1.45f), 0.5f, 2000f);
         }
+
         return tape.ToLoop(1.5f, tonal: true);
     }
 
@@ -130,6 +132,7 @@ internal static class ToolSounds
             tape.Ping(at, hz, [1f, 1.73f, 2.9f], tape.Random.Range(0.3f, 1f), 0.03f);
             at += tape.Random.Range(0.015f, 0.06f);
         }
+
         return tape.ToOneShot();
     }
 
@@ -150,6 +153,7 @@ internal static class ToolSounds
             {
                 value += MathF.Sin(h * angle) / MathF.Pow(h, 1.2f);
             }
+
             value += 0.15f * MathF.Sin(16f * angle);
             samples[start + i] += 0.4f * ampAt(t) * Tape.Envelope(t, length, 0.005f, float.PositiveInfinity) * value;
         }

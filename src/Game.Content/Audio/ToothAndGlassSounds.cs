@@ -27,8 +27,10 @@ internal static class ToothAndGlassSounds
             {
                 gate = tape.Random.Next() < 0.6f ? 1f : 0.25f;
             }
+
             samples[i] *= gate;
         }
+
         tape.Noise(0f, 0.4f, 0.5f, FilterMode.LowPass, 500f, 500f, attack: 0.02f, decay: 0.12f);
         tape.Ping(0.55f, 4800f, GlassRatios, 0.5f, 0.05f);
         tape.Ping(0.62f, 5600f, GlassRatios, 0.3f, 0.04f);
@@ -45,6 +47,7 @@ internal static class ToothAndGlassSounds
         {
             tape.Ping(0.02f + (0.15f * i) + tape.Random.Range(0f, 0.04f), tape.Random.Range(3000f, 6000f), GlassRatios, 0.5f, 0.02f);
         }
+
         return tape.ToLoop(1.2f);
     }
 
@@ -66,6 +69,7 @@ internal static class ToothAndGlassSounds
         {
             tape.Tone(0.18f * i, 0.1f, 1800f, 2600f, 1f, attack: 0.01f, decay: 0.05f, vibratoHz: 35f, vibratoDepth: 0.08f);
         }
+
         return tape.ToOneShot();
     }
 
@@ -98,6 +102,7 @@ internal static class ToothAndGlassSounds
         {
             tape.Noise(0.02f + tape.Random.Range(0f, 0.15f), 0.008f, 0.5f, FilterMode.BandPass, 3000f, 3000f, q: 3f, attack: 0.0005f, decay: 0.002f);
         }
+
         tape.Tone(0.003f, 0.2f, 120f, 90f, 0.6f, attack: 0.002f, decay: 0.05f);
         return tape.ToOneShot();
     }
@@ -113,6 +118,7 @@ internal static class ToothAndGlassSounds
         {
             tape.Click(0.08f + tape.Random.Range(0f, 0.25f), 0.3f, 3000f);
         }
+
         return tape.ToOneShot();
     }
 

@@ -28,6 +28,7 @@ internal sealed class ArchCurve
             _x[i] = -reach + (2f * reach * i / (Samples - 1));
             _length[i] = i == 0 ? 0f : _length[i - 1] + Vector2.Distance(Flat(_x[i - 1]), Flat(_x[i]));
         }
+
         float middle = _length[Samples / 2] + ((_length[(Samples / 2) - 1] - _length[Samples / 2]) * 0.5f);
         for (int i = 0; i < Samples; i++)
         {
@@ -83,6 +84,7 @@ internal sealed class ArchCurve
         {
             return _x[hi];
         }
+
         hi = Math.Clamp(~hi, 1, Samples - 1);
         int lo = hi - 1;
         float t = (s - _length[lo]) / (_length[hi] - _length[lo]);

@@ -27,6 +27,7 @@ public static class BlisterGeometry
             float y = height * MathF.Sin(theta);
             rings.Add(Circle(r, y));
         }
+
         var b = new MeshBuilder();
         Loft.Tube(b, rings, endPole: new Vector3(0f, height, 0f));
         Mesh dome = b.ToMesh("Blister");
@@ -37,6 +38,7 @@ public static class BlisterGeometry
             float wrinkle = 1f + (0.15f * MathF.Sin(7f * MathF.Atan2(v.X, v.Z)));
             drained[i] = new Vector3(v.X * 0.08f, (v.Y * 0.12f * wrinkle) - v.Y, v.Z * 0.08f);
         }
+
         dome.AddBlendShape("drained", drained);
 
         ModelPart[] parts =
@@ -57,6 +59,7 @@ public static class BlisterGeometry
             float angle = 2f * MathF.PI * j / Points;
             ring[j] = new Vector3(MathF.Sin(angle) * r, y, MathF.Cos(angle) * r);
         }
+
         return ring;
     }
 
@@ -73,6 +76,7 @@ public static class BlisterGeometry
             float angle = MathF.PI * j / arc;
             b.AddVertex(new Vector3(side * MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius));
         }
+
         for (int j = 0; j < arc; j++)
         {
             if (side > 0f)
@@ -84,6 +88,7 @@ public static class BlisterGeometry
                 b.AddTriangle(centre, first + j + 1, first + j);
             }
         }
+
         return b.ToMesh("Dead Skin");
     }
 }

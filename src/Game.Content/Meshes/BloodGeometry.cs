@@ -27,6 +27,7 @@ public static class BloodGeometry
                 float d = MathF.Abs(MathF.IEEERemainder(angle - spike, 2f * MathF.PI));
                 r += 0.35f * MathF.Exp(-MathF.Pow(d / 0.12f, 2f));
             }
+
             return r * radius;
         });
         int drops = 3 + (int)(Noise.Value(seed, 20) * 3f);
@@ -37,6 +38,7 @@ public static class BloodGeometry
             float size = radius * (0.08f + (0.1f * Noise.Value(seed, 50 + k)));
             AddBlob(b, new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance), 8, _ => size);
         }
+
         return new Model("Blood Splat", [new ModelPart(SplatPart, b.ToMesh("Blood Splat"), Looks.Blood())]);
     }
 
@@ -50,6 +52,7 @@ public static class BloodGeometry
             float r = radiusAt(angle);
             ring[j] = centre + new Vector3(MathF.Sin(angle) * r, 0f, MathF.Cos(angle) * r);
         }
+
         Loft.Tube(b, [ring], endPole: centre);
     }
 }

@@ -38,6 +38,7 @@ public static class BrokenToothGeometry
             var neck = new Vector3(side * neckX * 0.45f, 0f, 0f);
             parts.Add(new ModelPart(side < 0 ? RootA : RootB, b.ToMesh($"Broken Root {(side < 0 ? 'A' : 'B')}", ToothGeometry.Crease), enamel, neck, Quaternion.Identity));
         }
+
         var anchors = new Dictionary<string, Vector3> { ["crack_top"] = new(0f, shape.CrownHeight, 0f) };
         return new Model("Broken Tooth", parts, anchors);
     }
@@ -75,12 +76,14 @@ public static class BrokenToothGeometry
                 float cusp = section.Cusps > 0 ? section.CuspHeight * h * 0.5f * (1f - MathF.Cos(section.Cusps * angle)) : 0f;
                 ring[j] = new Vector3(x, y + cusp, -v * section.Fz * hd);
             }
+
             for (int j = 0; j < CutPoints; j++)
             {
                 // Back across the fracture to where the arc began.
                 float v = (side > 0 ? 1f : -1f) * (1f - (2f * (j + 1) / (CutPoints + 1)));
                 ring[ArcPoints + j] = new Vector3((Fracture(y, v) * section.Fx) + gap, y, -v * section.Fz * hd);
             }
+
             rings.Add(ring);
         }
         // A lid: the top ring drawn in towards the pole, its fracture edge straightened, so the last fan is
@@ -93,6 +96,7 @@ public static class BrokenToothGeometry
             Vector3 straight = j >= ArcPoints ? top[j] with { X = gap } : top[j];
             lid[j] = Vector3.Lerp(straight, pole, 0.6f) with { Y = float.Lerp(top[j].Y, pole.Y, 0.3f) };
         }
+
         rings.Add(lid);
         var b = new MeshBuilder();
         Loft.Tube(b, rings, Middle(rings[0]) with { Y = -0.35f * h }, pole);
@@ -112,14 +116,17 @@ public static class BrokenToothGeometry
             {
                 break;
             }
+
             if (i > 0 && sections[i].Cusps == 0)
             {
                 ToothGeometry.CrownSection a = sections[i - 1];
                 ToothGeometry.CrownSection c = sections[i];
                 result.Add(new ToothGeometry.CrownSection((a.T + c.T) * 0.5f, (a.Fx + c.Fx) * 0.5f, (a.Fz + c.Fz) * 0.5f));
             }
+
             result.Add(sections[i]);
         }
+
         return result.ToArray();
     }
 
@@ -130,6 +137,7 @@ public static class BrokenToothGeometry
         {
             sum += p;
         }
+
         return sum / ring.Length;
     }
 

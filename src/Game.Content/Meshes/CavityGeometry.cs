@@ -37,10 +37,13 @@ internal static class CavityGeometry
                 {
                     y -= groove * unit[j].Y * MathF.Exp(-MathF.Pow(x / (0.3f * halfWidth), 2f));
                 }
+
                 ring[j] = new Vector3(x, y, z);
             }
+
             rings.Add(ring);
         }
+
         var b = new MeshBuilder();
         // x then y around +z, the direction of travel: the skin faces out.
         float middle = lower.Height - 0.2f;
@@ -61,10 +64,12 @@ internal static class CavityGeometry
             float s = -end + (2f * end * i / (archPoints - 1));
             rim[i] = upper.Point(s) - (upper.Outward(s) * 0.05f);
         }
+
         for (int i = 0; i < backPoints; i++)
         {
             rim[archPoints + i] = Vector3.Lerp(rim[archPoints - 1], rim[0], (i + 1f) / (backPoints + 1));
         }
+
         float back = rim[0].Z;
         var centre = new Vector3(0f, rimY, (upper.Front + back) * 0.5f);
         var loops = new List<Vector3[]>(rings);
@@ -78,8 +83,10 @@ internal static class CavityGeometry
                 Vector3 flat = new Vector3(rim[j].X, rimY, rim[j].Z) - centre;
                 loop[j] = centre + (flat * scale) + new Vector3(0f, 0.4f * MathF.Sin(angle), 0f);
             }
+
             loops.Add(loop);
         }
+
         var b = new MeshBuilder();
         // The rim runs left, front, right, back: about −y, so rings rising inwards face down.
         Loft.Tube(b, loops, endPole: centre + new Vector3(0f, 0.4f, 0f));
@@ -103,6 +110,7 @@ internal static class CavityGeometry
             float scale = MathF.Cos(angle);
             loops.Add(Loft.Ring(centre + new Vector3(0f, 0f, radii.Z * MathF.Sin(angle)), Vector3.UnitX, Vector3.UnitY, radii.X * scale, radii.Y * scale, unit));
         }
+
         var b = new MeshBuilder();
         Loft.Tube(b, loops, endPole: centre + new Vector3(0f, 0f, radii.Z));
         b.FlipWinding();

@@ -26,6 +26,7 @@ public static class CraterGeometry
             rim[j] = new Vector3(x * halfX, 0f, z * halfZ);
             floor[j] = new Vector3(x * halfX * 0.6f, -depth * 0.6f, z * halfZ * 0.6f);
         }
+
         var b = new MeshBuilder();
         Loft.Tube(b, [rim, floor], endPole: new Vector3(0f, -depth, 0f));
         Mesh mesh = b.ToMesh("Crater");
@@ -40,8 +41,10 @@ public static class CraterGeometry
                     deltas[i] = new Vector3(0f, -v.Y, -v.Z * 0.97f);
                 }
             }
+
             mesh.AddBlendShape("close_" + band.ToString(System.Globalization.CultureInfo.InvariantCulture), deltas);
         }
+
         return new Model("Crater", [new ModelPart(CraterPart, mesh, Looks.Throat())]);
     }
 

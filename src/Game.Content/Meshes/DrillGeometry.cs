@@ -37,6 +37,7 @@ public static class DrillGeometry
             float ring = t < 0.45f && k % 2 == 1 ? 0.008f : 0f;
             profile.Add(new Vector2(t * bodyLength, float.Lerp(0.085f, 0.1f, t) + ring));
         }
+
         profile.Add(new Vector2(bodyLength, 0f));
         Loft.Lathe(body, neckEnd, bodyEnd - neckEnd, Vector3.UnitX, profile.ToArray(), 16);
 
@@ -70,8 +71,10 @@ public static class DrillGeometry
                 float flute = 1f + (0.22f * MathF.Cos((6f * angle) + (t * 3f)));
                 loop[j] = new Vector3(MathF.Cos(angle) * radius * flute, y, MathF.Sin(angle) * radius * flute);
             }
+
             loops.Add(loop);
         }
+
         Loft.Tube(b, loops, new Vector3(0f, -0.19f, 0f), new Vector3(0f, -BurLength, 0f));
         return b.ToMesh("Drill Bur", 50f);
     }

@@ -42,8 +42,10 @@ internal static class FaceGeometry
                 float cheek = 0.2f * MathF.Abs(MathF.Cos(angle)) * MathF.Sin(MathF.PI * rho);
                 ring[j] = new Vector3(xy.X, xy.Y, 0.08f + (1.7f * rho * rho) - chin - cheek);
             }
+
             rings.Add(ring);
         }
+
         var b = new MeshBuilder();
         // Rings widen outwards with the loop turning about +z, which faces the skin towards −z.
         Loft.Tube(b, rings);
@@ -54,6 +56,7 @@ internal static class FaceGeometry
         {
             Solids.Blob(b, new Vector3(side * 0.27f, noseY - 0.06f, 0.14f), new Vector3(0.18f, 0.16f, 0.2f), Quaternion.Identity, 12, 8);
         }
+
         Solids.Blob(b, new Vector3(0f, noseY + 0.38f, 0.5f), new Vector3(0.3f, 0.5f, 0.42f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.95f), 14, 10, 2.2f);
         return b.ToMesh("Face");
     }
@@ -76,6 +79,7 @@ internal static class FaceGeometry
                 (halfHeight * MathF.CopySign(MathF.Pow(MathF.Abs(s), power), s)) - bow,
                 -0.05f * MathF.Abs(s));
         }
+
         return path;
     }
 

@@ -27,6 +27,7 @@ public static class GlassShardGeometry
             float x = -c * width * 0.5f * jitter;
             ring[j] = new Vector3(x, (s * reach * (j == 0 ? 1f : jitter)) + (length * 0.2f), 0f);
         }
+
         float thickness = length * 0.07f;
         var centre = new Vector3(width * 0.05f * Noise.Signed(seed, 99), length * 0.3f, 0f);
         var b = new MeshBuilder();

@@ -32,6 +32,7 @@ internal static class GumGeometry
             float s = -end + (2f * end * i / (count - 1));
             rings.Add(Section(arch, occlusal, sockets, s, unit));
         }
+
         float centre = -Height * 0.5f;
         Vector3 startPole = arch.Point(-end) + (occlusal * centre) - (arch.Tangent(-end) * 0.06f);
         Vector3 endPole = arch.Point(end) + (occlusal * centre) + (arch.Tangent(end) * 0.06f);
@@ -42,11 +43,13 @@ internal static class GumGeometry
             // The section hangs down here, which mirrors it relative to the direction of travel.
             b.FlipWinding();
         }
+
         Mesh mesh = b.ToMesh($"Gum {jaw}");
         foreach (Socket socket in sockets)
         {
             AddHole(mesh, arch.Point(socket.S), occlusal, socket);
         }
+
         return mesh;
     }
 
@@ -67,6 +70,7 @@ internal static class GumGeometry
             float widen = 1f + (0.2f * MathF.Max(0f, -unit[j].Y));
             ring[j] = p + (outward * (unit[j].X * halfWidth * widen)) + (occlusal * (centre + (unit[j].Y * halfHeight)));
         }
+
         return ring;
     }
 
@@ -82,6 +86,7 @@ internal static class GumGeometry
                 return u * u;
             }
         }
+
         return 1f;
     }
 
@@ -91,6 +96,7 @@ internal static class GumGeometry
         {
             return sockets[0].Shape.Depth * 0.5f;
         }
+
         for (int i = 1; i < sockets.Count; i++)
         {
             if (s <= sockets[i].S)
@@ -99,6 +105,7 @@ internal static class GumGeometry
                 return float.Lerp(sockets[i - 1].Shape.Depth, sockets[i].Shape.Depth, t) * 0.5f;
             }
         }
+
         return sockets[^1].Shape.Depth * 0.5f;
     }
 
@@ -119,8 +126,10 @@ internal static class GumGeometry
                 Vector3 across = offset - (occlusal * Vector3.Dot(offset, occlusal));
                 deltas[i] = (-occlusal * (HoleDepth * f)) - (across * (0.35f * f));
             }
+
             moved[i] = rest[i] + deltas[i];
         }
+
         var deformed = new Mesh("hole") { Vertices = moved };
         deformed.Triangles = mesh.Triangles;
         deformed.RecalculateNormals();
@@ -129,6 +138,7 @@ internal static class GumGeometry
         {
             normalDeltas[i] = deformed.Normals[i] - mesh.Normals[i];
         }
+
         mesh.AddBlendShape(MouthGeometry.HoleShapeName(info.Index), deltas, normalDeltas);
     }
 }

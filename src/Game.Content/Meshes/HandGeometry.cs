@@ -23,6 +23,7 @@ public static class HandGeometry
             Solids.Capsule(b, new Vector3(x, -0.06f, -0.64f), new Vector3(x, -0.12f, -reach), 0.075f, 10);
             Solids.Capsule(b, new Vector3(x, -0.12f, -reach), new Vector3(x, -0.22f, -0.66f), 0.07f, 10);
         }
+
         Solids.Capsule(b, new Vector3(-0.12f, -0.1f, -0.88f), new Vector3(-0.2f, -0.1f, -0.62f), 0.07f, 10);
         Solids.Cylinder(b, new Vector3(0.11f, -0.07f, -1.02f), new Vector3(0.11f, -0.07f, -1.38f), 0.19f, 16, Vector3.UnitX, 0.3f);
         var anchors = new Dictionary<string, Vector3> { [TipAnchor] = Vector3.Zero };

@@ -78,6 +78,7 @@ public static class JawToolGeometry
                 back = centre - new Vector3(0f, 0f, 0.02f);
             }
         }
+
         Loft.Tube(b, loops, back, centre + new Vector3(0f, 0f, 0.015f));
         return new Vector3(0f, centre.Y, centre.Z);
     }
@@ -94,6 +95,7 @@ public static class JawToolGeometry
             float swing = MathF.Sin(MathF.Min(1f, t * 1.6f) * MathF.PI * 0.5f);
             path[i] = new Vector3(side * ((shape.HandleSpread * swing) + (shape.JawWidth * 0.3f * (1f - t))), 0f, -t * shape.HandleLength);
         }
+
         Vector2[] unit = Loft.Superellipse(12, 2.4f);
         List<Vector3[]> rings = Loft.Sweep(path, Vector3.UnitY, unit, _ => new Vector2(shape.HandleRadius, shape.HandleRadius * 0.8f));
         Loft.Tube(arm, rings, path[0] + new Vector3(0f, 0f, 0.02f), path[^1] - new Vector3(0f, 0f, 0.03f));

@@ -34,6 +34,7 @@ public static class KnifeGeometry
             // y then x about −z, the way the handle runs.
             loops.Add(Loft.Ring(new Vector3(0f, 0f, start - (t * length)), Vector3.UnitY, Vector3.UnitX, 0.075f * neck * rib, 0.036f * neck * rib, unit));
         }
+
         var handle = new MeshBuilder();
         Loft.Tube(handle, loops, new Vector3(0f, 0f, start + 0.01f), new Vector3(0f, 0f, start - length - 0.02f));
 

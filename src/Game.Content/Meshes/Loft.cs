@@ -23,11 +23,13 @@ internal static class Loft
             {
                 throw new ArgumentException("Rings must have the same number of points.", nameof(rings));
             }
+
             foreach (Vector3 p in ring)
             {
                 b.AddVertex(p);
             }
         }
+
         int bands = closedPath ? rings.Count : rings.Count - 1;
         for (int i = 0; i < bands; i++)
         {
@@ -39,6 +41,7 @@ internal static class Loft
                 b.AddQuad(row + j, row + k, next + k, next + j);
             }
         }
+
         if (startPole is { } s)
         {
             int pole = b.AddVertex(s);
@@ -47,6 +50,7 @@ internal static class Loft
                 b.AddTriangle(pole, first + ((j + 1) % count), first + j);
             }
         }
+
         if (endPole is { } e)
         {
             int pole = b.AddVertex(e);
@@ -66,6 +70,7 @@ internal static class Loft
         {
             ring[j] = center + (u * (unit[j].X * halfU)) + (v * (unit[j].Y * halfV));
         }
+
         return ring;
     }
 
@@ -77,12 +82,14 @@ internal static class Loft
         {
             centre += p;
         }
+
         centre /= ring.Length;
         float turn = 0f;
         for (int j = 0; j < ring.Length; j++)
         {
             turn += Vector3.Dot(Vector3.Cross(ring[j] - centre, ring[(j + 1) % ring.Length] - centre), axis);
         }
+
         if (turn < 0f)
         {
             Array.Reverse(ring);
@@ -104,6 +111,7 @@ internal static class Loft
             float s = MathF.Sin(angle);
             points[j] = new Vector2(MathF.CopySign(MathF.Pow(MathF.Abs(c), power), c), MathF.CopySign(MathF.Pow(MathF.Abs(s), power), s));
         }
+
         return points;
     }
 
@@ -122,6 +130,7 @@ internal static class Loft
             Vector3 u = Vector3.Normalize(Vector3.Cross(up, t));
             frames[i] = (u, Vector3.Cross(t, u));
         }
+
         return frames;
     }
 
@@ -135,6 +144,7 @@ internal static class Loft
             Vector2 half = size(i);
             rings.Add(Ring(path[i], frames[i].U, frames[i].V, half.X, half.Y, unit));
         }
+
         return rings;
     }
 
@@ -156,6 +166,7 @@ internal static class Loft
         {
             rings.Add(Ring(start + (t * profile[i].X), u, v, profile[i].Y, profile[i].Y * aspect, unit));
         }
+
         Vector3? startPole = from == 1 ? start + (t * profile[0].X) : null;
         Vector3? endPole = to < profile.Length ? start + (t * profile[^1].X) : null;
         Tube(b, rings, startPole, endPole);

@@ -43,6 +43,7 @@ internal sealed class MeshBuilder
         {
             _positions.Add(Vector3.Transform(p, transform));
         }
+
         bool mirrored = transform.GetDeterminant() < 0f;
         for (int i = 0; i < other._indices.Count; i += 3)
         {
@@ -94,10 +95,12 @@ internal sealed class MeshBuilder
         {
             start[index + 1]++;
         }
+
         for (int v = 0; v < vertexCount; v++)
         {
             start[v + 1] += start[v];
         }
+
         var corners = new int[_indices.Count];
         var fill = (int[])start.Clone();
         for (int i = 0; i < _indices.Count; i++)
@@ -125,10 +128,12 @@ internal sealed class MeshBuilder
                     groups.Add((n, Vector3.Zero, copy));
                     g = groups.Count - 1;
                 }
+
                 (Vector3 seed, Vector3 sum, int vertex) = groups[g];
                 groups[g] = (seed == Vector3.Zero ? n : seed, sum + faceWeighted[face], vertex);
                 triangles[corner] = vertex;
             }
+
             normals[v] = Vector3.UnitY;
             foreach ((Vector3 groupSeed, Vector3 groupSum, int groupVertex) in groups)
             {
@@ -150,6 +155,7 @@ internal sealed class MeshBuilder
             // A sliver has no direction of its own; it rides with the first group.
             return groups.Count > 0 ? 0 : -1;
         }
+
         for (int g = 0; g < groups.Count; g++)
         {
             Vector3 seed = groups[g].Seed;
@@ -158,6 +164,7 @@ internal sealed class MeshBuilder
                 return g;
             }
         }
+
         return -1;
     }
 

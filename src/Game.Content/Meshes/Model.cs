@@ -24,11 +24,13 @@ public sealed class Model
             {
                 throw new ArgumentException($"Part '{part.Name}' of '{name}' names parent '{parent}', which is not listed before it.", nameof(parts));
             }
+
             if (!_partIndex.TryAdd(part.Name, i))
             {
                 throw new ArgumentException($"Model '{name}' has two parts named '{part.Name}'.", nameof(parts));
             }
         }
+
         _anchors = anchors is null ? new Dictionary<string, Vector3>(StringComparer.Ordinal) : new Dictionary<string, Vector3>(anchors, StringComparer.Ordinal);
     }
 
@@ -58,6 +60,7 @@ public sealed class Model
                     bounds.Encapsulate(b);
                 }
             }
+
             return bounds;
         }
     }
@@ -78,6 +81,7 @@ public sealed class Model
         {
             m *= Part(parent).LocalMatrix;
         }
+
         return m;
     }
 }

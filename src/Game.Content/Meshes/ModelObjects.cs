@@ -28,8 +28,10 @@ public static class ModelObjects
                 renderer.Mesh = part.Mesh;
                 renderer.SharedMaterial = part.Material;
             }
+
             created.Add(part.Name, go.Transform);
         }
+
         return root;
     }
 }

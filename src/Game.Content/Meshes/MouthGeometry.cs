@@ -47,6 +47,7 @@ public static class MouthGeometry
         {
             parts.Add(new ModelPart(FacePart, FaceGeometry.Face(options.Opening), Looks.Skin()));
         }
+
         parts.Add(new ModelPart(LipsPart, FaceGeometry.Lips(options.Opening), Looks.Lip()));
         parts.Add(new ModelPart(ThroatPart, CavityGeometry.Throat(), Looks.Throat()));
         parts.Add(new ModelPart(PalatePart, CavityGeometry.Palate(upper, upperSockets[^1].S + 0.1f), gum));
@@ -68,6 +69,7 @@ public static class MouthGeometry
                     mesh = ToothGeometry.Build(jaw, kind);
                     meshes.Add((jaw, kind), mesh);
                 }
+
                 Vector3 outward = arch.Outward(socket.S);
                 var part = new ModelPart(ToothPartName(socket.Index), mesh, enamel, arch.Point(socket.S), Orientation(occlusal, outward));
                 parts.Add(part);
@@ -110,6 +112,7 @@ public static class MouthGeometry
             sockets[half - 1 - k] = new GumGeometry.Socket(firstIndex + half - 1 - k, shape, -centre);
             s += shape.Width;
         }
+
         return sockets;
     }
 
@@ -123,6 +126,7 @@ public static class MouthGeometry
         {
             vertices[i] -= pivot;
         }
+
         mesh.RecalculateBounds();
         return new ModelPart(TonguePart, mesh, Looks.Tongue(), pivot, Quaternion.Identity);
     }

@@ -81,6 +81,7 @@ public static class SharkGeometry
             Solids.Box(chain, centre + (across * 0.05f), bar, Quaternion.Identity);
             Solids.Box(chain, centre - (across * 0.05f), bar, Quaternion.Identity);
         }
+
         return new Model("Chain", [new ModelPart("links", chain.ToMesh("Chain Links", 40f), Looks.Metal())]);
     }
 

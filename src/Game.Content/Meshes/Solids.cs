@@ -47,8 +47,10 @@ internal static class Solids
                 var local = new Vector3(unit[j].Y * scale, y, unit[j].X * scale);
                 ring[j] = Place(center, rotation, local * radii);
             }
+
             loops.Add(ring);
         }
+
         Loft.Tube(b, loops, Place(center, rotation, new Vector3(0f, -radii.Y, 0f)), Place(center, rotation, new Vector3(0f, radii.Y, 0f)));
     }
 
@@ -65,6 +67,7 @@ internal static class Solids
             profile[k] = new Vector2(radius * (1f - MathF.Cos(angle)), radius * MathF.Sin(angle));
             profile[profile.Length - 1 - k] = new Vector2(length + (2f * radius) - profile[k].X, profile[k].Y);
         }
+
         Vector3 t = Vector3.Normalize(axis);
         Loft.Lathe(b, from - (t * radius), axis, across ?? Perpendicular(t), profile, segments);
     }
@@ -115,6 +118,7 @@ internal static class Solids
             front[j] = p + (n * (thickness * 0.5f));
             centre += p;
         }
+
         centre /= outline.Length;
         Loft.TurnAbout(back, n);
         Loft.TurnAbout(front, n);

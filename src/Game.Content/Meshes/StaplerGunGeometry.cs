@@ -33,6 +33,7 @@ public static class StaplerGunGeometry
             // A finger hook: down from the hinge, curling forward at the bottom.
             path[i] = new Vector3(0f, -0.3f * t, 0.02f + (0.09f * t * t));
         }
+
         Vector2[] unit = Loft.Superellipse(12, 3f);
         List<Vector3[]> rings = Loft.Sweep(path, Vector3.UnitZ, unit, i => new Vector2(0.035f, 0.045f * (1f - (0.3f * i / (path.Length - 1f)))));
         Loft.Tube(trigger, rings, path[0] + new Vector3(0f, 0.03f, 0f), path[^1] + new Vector3(0f, -0.03f, 0.01f));

@@ -40,6 +40,7 @@ public static class StationGeometry
             // x then z turns about −y, so rings running outwards along the floor face up.
             rings.Add(Loft.Ring(new Vector3(0f, step.Y, 0f), Vector3.UnitX, Vector3.UnitZ, hx - step.X, hz - step.X, unit));
         }
+
         var tray = new MeshBuilder();
         Loft.Tube(tray, rings, new Vector3(0f, Floor, 0f), Vector3.Zero);
 
@@ -55,6 +56,7 @@ public static class StationGeometry
             parts.Add(new ModelPart(SlotName(i), holderMesh, rubber, at, Quaternion.Identity));
             anchors[SlotName(i)] = at + new Vector3(0f, 0.085f, 0f);
         }
+
         return new Model("Tool Tray", parts, anchors);
     }
 

@@ -29,6 +29,7 @@ public static class TangledTeethGeometry
             ToothGeometry.AddRoot(b, new Vector3(side * hw * 0.75f, 0f, 0f), new Vector3(side * 0.1f, -1f, 0f), hw * 0.7f, 1.2f, shape);
             parts.Add(new ModelPart(side < 0 ? ToothA : ToothB, b.ToMesh($"Tangled Tooth {(side < 0 ? 'A' : 'B')}", ToothGeometry.Crease), enamel));
         }
+
         return new Model("Tangled Teeth", parts, new Dictionary<string, Vector3> { ["top"] = new(0f, shape.CrownHeight * 1.2f, 0f) });
     }
 
@@ -48,6 +49,7 @@ public static class TangledTeethGeometry
             radial[k] = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
             centres[k] = (radial[k] * radius) + new Vector3(0f, t * h, 0f);
         }
+
         Vector2[] unit = Loft.Superellipse(Segments, 2.4f);
         var rings = new List<Vector3[]>(Rings);
         for (int k = 0; k < Rings; k++)
@@ -59,6 +61,7 @@ public static class TangledTeethGeometry
             Vector3 u = Vector3.Normalize(radial[k] - (tangent * Vector3.Dot(radial[k], tangent)));
             rings.Add(Loft.Ring(centres[k], u, Vector3.Cross(tangent, u), hw * size, hd * size, unit));
         }
+
         Vector3 startDirection = Vector3.Normalize(centres[1] - centres[0]);
         Vector3 endDirection = Vector3.Normalize(centres[^1] - centres[^2]);
         Loft.Tube(b, rings, centres[0] - (startDirection * hw * 0.5f), centres[^1] + (endDirection * hw * 0.4f));

@@ -35,6 +35,7 @@ public static class ToolGeometry
         {
             across = -across;
         }
+
         var toTray = new Matrix4x4(
             across.X, up.X, along.X, 0f,
             across.Y, up.Y, along.Y, 0f,

@@ -65,8 +65,10 @@ public static class ToothGeometry
                 float angle = 2f * MathF.PI * j / ring.Length;
                 ring[j].Y += section.CuspHeight * h * 0.5f * (1f - MathF.Cos(section.Cusps * angle));
             }
+
             rings.Add(ring);
         }
+
         Loft.Tube(b, rings, new Vector3(0f, -0.35f * h, 0f), new Vector3(0f, TopPole(kind) * h, 0f));
     }
 

@@ -27,8 +27,10 @@ public static class TumourGeometry
                 // z then x keeps the loop turning positively about +Y; the base is squashed flat on the gum.
                 ring[j] = new Vector3(MathF.Sin(longitude) * across, radius * 0.75f + (MathF.Sin(latitude) * r * 0.8f), MathF.Cos(longitude) * across);
             }
+
             rings.Add(ring);
         }
+
         var b = new MeshBuilder();
         Loft.Tube(b, rings, new Vector3(0f, radius * 0.75f - (radius * 0.8f), 0f), new Vector3(0f, radius * 0.75f + (radius * 0.8f), 0f));
         return new Model("Tumour", [new ModelPart(TumourPart, b.ToMesh("Tumour"), Looks.Tumour())]);

@@ -43,11 +43,13 @@ public static class WireGeometry
                 float y = (0.035f * MathF.Sin(MathF.PI * t)) - 0.015f;
                 path.Add(new Vector3(x + (0.01f * MathF.Sin(3f * t)), y, (t - 0.5f) * span));
             }
+
             AddWire(b, path, Vector3.UnitX, radius);
             var knot = new Vector3(x, 0.018f, span * 0.32f);
             Solids.Blob(b, knot, new Vector3(radius * 2.2f, radius * 1.8f, radius * 2.4f), Quaternion.Identity, 8, 6);
             AddWire(b, [knot, knot + new Vector3(0.025f, 0.012f, 0.03f)], Vector3.UnitY, radius * 0.8f);
         }
+
         return new Model("Stitches", [new ModelPart(StitchesPart, b.ToMesh("Stitches"), Looks.Stitch())]);
     }
 

@@ -29,8 +29,10 @@ public static class WormGeometry
                 // z then x keeps the loop turning positively about +Y, the way the rings run.
                 ring[j] = new Vector3(unit[j].Y * r, t * length, unit[j].X * r);
             }
+
             rings.Add(ring);
         }
+
         var b = new MeshBuilder();
         Loft.Tube(b, rings, Vector3.Zero, new Vector3(0f, length, 0f));
         var anchors = new Dictionary<string, Vector3> { ["head"] = new(0f, length, 0f) };

@@ -124,8 +124,10 @@ internal sealed class BrokenTeethClips
             {
                 stapler.To(at - 0.25f, Hover(i));
             }
+
             stapler.To(at - 0.1f, Nose(i)).Hold(at + 0.1f).To(at + 0.3f, Hover(i));
         }
+
         stapler.To(StapleLength, Hover(StapleTimes.Length - 1) - (Forward(StaplerTurn) * 0.15f)).WriteTo(clip, BrokenTeethRig.StaplerPath);
         return clip;
     }
@@ -144,6 +146,7 @@ internal sealed class BrokenTeethClips
             clip.SetCurve(puffs[i], AnimatedProperty.LocalScaleZ, grow);
             clip.SetCurve(puffs[i], AnimatedProperty.MaterialOpacity, AnimationCurve.Linear(at, 0.9f, at + 0.5f, 0f));
         }
+
         return clip;
     }
 

@@ -39,6 +39,7 @@ internal static class BrokenTeethEffects
         {
             staples[i] = RigObjects.Drawn("Staple " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), tooth, wire.Mesh, wire.Material, clips.StapleSpot(i), clips.StapleTurn).Transform;
         }
+
         return staples;
     }
 
@@ -56,6 +57,7 @@ internal static class BrokenTeethEffects
             GameObject puff = RigObjects.Drawn(puffs[i], node, splat.Mesh, splat.Material, clips.StapleSpot(i) + new Vector3(0f, 0.004f, 0.05f), turn);
             puff.SetActive(false);
         }
+
         return RigObjects.Animator(node.GameObject, clips.StitchEffect(puffs));
     }
 

@@ -37,6 +37,7 @@ internal sealed class GlassOnGumsClips
         {
             up = -up;
         }
+
         GripTurn = Transform.LookRotation(forward, up);
         StaplerTurn = Transform.LookRotation(-Vector3.UnitY, frame.Direction(Vector3.UnitY));
         StaplerStart = Hover(0);
@@ -79,6 +80,7 @@ internal sealed class GlassOnGumsClips
             float degrees = k == 7 ? 0f : k % 2 == 1 ? 6f : -6f;
             plier.To(0.25f + (0.5f * k), Grip + (axis * (0.012f * k)), GripTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * (MathF.PI / 180f)));
         }
+
         plier.To(PullOut, Grip + (axis * 0.1f), GripTurn)
             .To(PullOut + 0.25f, Grip + (axis * 0.45f) + (_frame.Direction(ToolPoses.TowardsCamera) * 0.15f))
             .WriteTo(clip, GlassOnGumsRig.PlierPath);
@@ -101,12 +103,14 @@ internal sealed class GlassOnGumsClips
             {
                 stapler.To(at - 0.35f, Hover(i));
             }
+
             stapler.To(at - 0.1f, Nose(i)).Hold(at + 0.1f).To(at + 0.35f, Hover(i));
             clip.SetCurve(staples[i], AnimatedProperty.ActiveSelf, RigCurves.Shown(at));
             float open = 1f - ((i + 1f) / StapleTimes.Length * 0.92f);
             slit.Add((at, slit[^1].Item2));
             slit.Add((at + 0.15f, open));
         }
+
         stapler.To(StapleLength, Hover(StapleTimes.Length - 1) - (Forward(StaplerTurn) * 0.2f)).WriteTo(clip, GlassOnGumsRig.StaplerPath);
         clip.SetCurve(GlassOnGumsRig.WoundPath, AnimatedProperty.LocalScaleZ, RigCurves.Smooth([.. slit]));
         clip.SetCurve(GlassOnGumsRig.BloodPath, AnimatedProperty.MaterialOpacity, AnimationCurve.Linear(0f, Palette.Blood.A, StapleLength, 0.3f));

@@ -84,6 +84,7 @@ public sealed class GlassOnGumsRig
             go.SetActive(false);
             staples[i] = go.Transform;
         }
+
         rig.Staples = staples;
         rig.Animator = RigObjects.Animator(spot.GameObject, clips.Extract(), clips.Staple(paths));
         return rig;
@@ -110,6 +111,7 @@ public sealed class GlassOnGumsRig
             float x = MathF.Sin(angle);
             ring[j] = new Vector3(0.065f * x, 0f, 0.022f * MathF.Cos(angle) * (1f - (0.3f * x * x)));
         }
+
         var b = new MeshBuilder();
         Loft.Tube(b, [ring], endPole: Vector3.Zero);
         return b.ToMesh("Glass Cut");

@@ -26,10 +26,12 @@ internal static class GumSurface
                 found = i;
             }
         }
+
         if (found < 0)
         {
             throw new InvalidOperationException($"The {arch} gum has no surface facing {facing}.");
         }
+
         return (Vector3.Transform(vertices[found], toMouth), Vector3.Normalize(Vector3.TransformNormal(normals[found], toMouth)));
     }
 }

@@ -67,6 +67,7 @@ internal sealed class MaggotClips
             stretch[i] = (t, 1f + (0.08f * MathF.Sin(2f * phase)));
             thin[i] = (t, 1f - (0.05f * MathF.Sin(2f * phase)));
         }
+
         clip.SetCurve(MaggotRig.BodyPath, AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(sway));
         clip.SetCurve(MaggotRig.BodyPath, AnimatedProperty.LocalEulerX, AnimationCurve.Linear(nod));
         clip.SetCurve(MaggotRig.BodyPath, AnimatedProperty.LocalScaleY, AnimationCurve.Linear(stretch));
@@ -105,6 +106,7 @@ internal sealed class MaggotClips
             float degrees = k % 2 == 1 ? 7f : -7f;
             plier.To(0.2f + (0.7f * k), Out(Stretched * k / 6f), GripTurn * Rock(degrees));
         }
+
         plier.To(TearFree, Out(Stretched), GripTurn).To(OutOfMouth, gone).Hold(SecondPullLength).WriteTo(clip, MaggotRig.SecondPlierPath);
 
         // The maggot's grip point stays in the beaks: stretched from the hole, then carried whole.
@@ -114,6 +116,7 @@ internal sealed class MaggotClips
         {
             stretch.Add((0.2f + (0.7f * k), 1f + (Stretched * k / 6f / grip)));
         }
+
         stretch.Add((TearFree, 1f + (Stretched / grip)));
         stretch.Add((TearFree + 0.1f, 1f));
         clip.SetCurve(MaggotRig.StretchPath, AnimatedProperty.LocalScaleY, AnimationCurve.Linear([.. stretch]));

@@ -122,6 +122,7 @@ public sealed class MaggotRig
         {
             animator.AddState(clip.Name, clip);
         }
+
         return animator;
     }
 

@@ -29,6 +29,7 @@ internal sealed class PoseKeys
         {
             throw new ArgumentOutOfRangeException(nameof(time), time, $"Poses go forward in time; the last one is at {End}.");
         }
+
         _keys.Add((time, position, rotation));
         return this;
     }
@@ -46,6 +47,7 @@ internal sealed class PoseKeys
         {
             channels[c] = new (float, float)[count];
         }
+
         Quaternion previous = _keys[0].Rotation;
         for (int i = 0; i < count; i++)
         {
@@ -55,6 +57,7 @@ internal sealed class PoseKeys
             {
                 q = -q;
             }
+
             previous = q;
             channels[0][i] = (time, p.X);
             channels[1][i] = (time, p.Y);
@@ -64,6 +67,7 @@ internal sealed class PoseKeys
             channels[5][i] = (time, q.Z);
             channels[6][i] = (time, q.W);
         }
+
         AnimatedProperty[] properties =
         [
             AnimatedProperty.LocalPositionX, AnimatedProperty.LocalPositionY, AnimatedProperty.LocalPositionZ,

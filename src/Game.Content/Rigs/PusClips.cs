@@ -80,6 +80,7 @@ internal sealed class PusClips
         {
             knife.Hold(start);
         }
+
         knife.To(start + 0.8f, Under(side, -0.3f))
             .To(start + 1.5f, Under(side, 0.4f), KnifeTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f))
             .To(length - 0.3f, Under(side, 1.2f) + new Vector3(0f, 0.05f, 0f))

@@ -17,6 +17,7 @@ internal static class RigCurves
             float tangent = Tangent(points, i);
             keys[i] = new Keyframe(points[i].Time, points[i].Value, tangent, tangent);
         }
+
         return new AnimationCurve(keys);
     }
 
@@ -32,12 +33,14 @@ internal static class RigCurves
         {
             return 0f;
         }
+
         float left = Slope(points[i - 1], points[i]);
         float right = Slope(points[i], points[i + 1]);
         if (left * right <= 0f)
         {
             return 0f;
         }
+
         float central = (points[i + 1].Value - points[i - 1].Value) / (points[i + 1].Time - points[i - 1].Time);
         float limit = 3f * MathF.Min(MathF.Abs(left), MathF.Abs(right));
         return Math.Clamp(central, -limit, limit);

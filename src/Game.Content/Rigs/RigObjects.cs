@@ -32,6 +32,7 @@ internal static class RigObjects
             renderer.Mesh = mesh;
             renderer.SharedMaterial = material;
         }
+
         return go;
     }
 
@@ -57,6 +58,7 @@ internal static class RigObjects
         {
             animator.AddState(clip.Name, clip);
         }
+
         return animator;
     }
 

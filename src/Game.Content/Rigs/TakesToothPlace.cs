@@ -25,6 +25,7 @@ public sealed class TakesToothPlace : Behaviour
         {
             Tooth!.SetActive(!present);
         }
+
         if (Gum && HoleShape >= 0)
         {
             Gum!.SetBlendShapeWeight(HoleShape, present ? 100f : 0f);

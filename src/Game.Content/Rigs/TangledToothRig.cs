@@ -93,6 +93,7 @@ public sealed class TangledToothRig
             {
                 throw new InvalidOperationException($"The tangled tooth at {UnwindDegrees[k]}° does not match the wound-up one vertex for vertex.");
             }
+
             var deltas = new Vector3[mesh.VertexCount];
             var normals = new Vector3[mesh.VertexCount];
             for (int i = 0; i < deltas.Length; i++)
@@ -100,8 +101,10 @@ public sealed class TangledToothRig
                 deltas[i] = target.Vertices[i] - mesh.Vertices[i];
                 normals[i] = target.Normals[i] - mesh.Normals[i];
             }
+
             mesh.AddBlendShape("unwind_" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), deltas, normals);
         }
+
         return RigObjects.Drawn(tooth, wound).GetComponent<SkinnedMeshRenderer>()!;
     }
 
@@ -141,6 +144,7 @@ public sealed class TangledToothRig
                 : AnimationCurve.Linear([(at - step, 0f), (at, 100f), (at + step, 0f)]);
             clip.SetBlendShapeCurve(toothPath, k, weight);
         }
+
         return clip;
     }
 

@@ -84,6 +84,7 @@ internal sealed class TumorClips
             float turn = (float)k / steps;
             knife.To(0.2f + (4.6f * turn), CutPoint(turn), CutTurn(turn));
         }
+
         knife.To(CutLength, CutPoint(1f) + new Vector3(0f, 0.08f, 0f)).WriteTo(clip, TumorRig.KnifePath);
         clip.SetCurve(TumorRig.CutPath, AnimatedProperty.ActiveSelf, RigCurves.Shown(0.3f));
         clip.SetCurve(TumorRig.CutPath, AnimatedProperty.MaterialOpacity, AnimationCurve.Linear(0.3f, 0.2f, 4.8f, 0.9f));
@@ -102,6 +103,7 @@ internal sealed class TumorClips
             float degrees = k % 2 == 1 ? 6f : -6f;
             plier.To(0.2f + (0.8f * k), Grip + new Vector3(0f, 0.005f * k, 0f), GripTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * (MathF.PI / 180f)));
         }
+
         Vector3 gone = Grip + new Vector3(0f, 0.5f, 0f) + (_frame.Direction(ToolPoses.TowardsCamera) * 0.35f);
         plier.To(TearOut, Grip + new Vector3(0f, 0.05f, 0f), GripTurn)
             .To(Out, gone)
@@ -131,8 +133,10 @@ internal sealed class TumorClips
             {
                 stapler.To(at - 0.25f, Hover(i));
             }
+
             stapler.To(at - 0.1f, Nose(i)).Hold(at + 0.1f).To(at + 0.3f, Hover(i));
         }
+
         stapler.To(StapleLength, Hover(StapleTimes.Length - 1) + new Vector3(0f, 0.15f, 0f)).WriteTo(clip, TumorRig.StaplerPath);
         return clip;
     }

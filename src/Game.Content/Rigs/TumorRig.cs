@@ -82,6 +82,7 @@ public sealed class TumorRig
         {
             staples[i] = RigObjects.Drawn("Staple " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), spot, wire.Mesh, wire.Material, clips.StapleSpot(i), clips.StapleTurn).Transform;
         }
+
         rig.Staples = staples;
         rig.Animator = RigObjects.Animator(spot.GameObject, clips.Cut(), clips.Pull(), clips.StitchEffect());
         rig.StaplerAnimator = RigObjects.Animator(spot.GameObject, clips.Staple());

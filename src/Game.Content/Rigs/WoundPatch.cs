@@ -46,6 +46,7 @@ internal sealed class WoundPatch
                 top = MathF.Max(top, v.Y);
             }
         }
+
         return float.IsNegativeInfinity(top) ? 0f : top;
     }
 
@@ -58,6 +59,7 @@ internal sealed class WoundPatch
         {
             throw new ArgumentException($"The {slot.Arch} gum has no blend shape '{slot.HoleShape}'.", nameof(slot));
         }
+
         BlendShape hole = gum.GetBlendShape(holeIndex);
         Matrix4x4 toMouth = gumPart.LocalMatrix;
         RigFrame tooth = RigFrame.Of(slot);
@@ -85,6 +87,7 @@ internal sealed class WoundPatch
             {
                 continue;
             }
+
             for (int k = 0; k < 3; k++)
             {
                 int v = source[t + k];
@@ -93,6 +96,7 @@ internal sealed class WoundPatch
                     map[v] = kept.Count;
                     kept.Add(v);
                 }
+
                 triangles.Add(map[v]);
             }
         }
@@ -110,6 +114,7 @@ internal sealed class WoundPatch
             open[j] = tooth.Direction(Vector3.TransformNormal(hole.DeltaVertices[v], toMouth)) * Depth;
             openNormals[j] = hole.DeltaNormals is { } dn ? tooth.Direction(Vector3.TransformNormal(dn[v], toMouth)) * Depth : Vector3.Zero;
         }
+
         var mesh = new Mesh("Wound Patch") { Vertices = vertices };
         mesh.Normals = normals;
         mesh.Colors = Bruise(vertices, radius);
@@ -121,6 +126,7 @@ internal sealed class WoundPatch
                 Weighted(vertices, open, -1f, x => patch.BandWeight(band, x)),
                 Weighted(vertices, openNormals, -1f, x => patch.BandWeight(band, x)));
         }
+
         mesh.AddBlendShape("open_a", Weighted(vertices, open, 1f, patch.SideAWeight), Weighted(vertices, openNormals, 1f, patch.SideAWeight));
         mesh.AddBlendShape("open_b", Weighted(vertices, open, 1f, x => 1f - patch.SideAWeight(x)), Weighted(vertices, openNormals, 1f, x => 1f - patch.SideAWeight(x)));
         return patch;
@@ -137,6 +143,7 @@ internal sealed class WoundPatch
             float s = Math.Clamp(((across / radius) - 0.5f) / 0.6f, 0f, 1f);
             colors[i] = Color.Lerp(raw, Color.White, s * s * (3f - (2f * s)));
         }
+
         return colors;
     }
 
@@ -147,6 +154,7 @@ internal sealed class WoundPatch
         {
             result[i] = deltas[i] * (sign * weight(at[i].X));
         }
+
         return result;
     }
 

@@ -83,6 +83,7 @@ public static class GameAssets
         {
             asset.Define(registry);
         }
+
         UiSprites.Register(registry);
         MonitorSprites.Register(registry);
         MenuSprites.Register(registry);
@@ -114,6 +115,7 @@ public static class GameAssets
                 ToolTemplate = new Template(kind.Type.ToString(), () => ToolBuilder.Build(kind, null).GameObject),
             };
         }
+
         return manager;
     }
 }

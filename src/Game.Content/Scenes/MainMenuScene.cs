@@ -79,6 +79,7 @@ public static class MainMenuScene
             buttons[i] = new MainMenu.MainMenuUIButton { ClickButton = button, TextParent = texts, ReportText = report, LockIcon = lockIcon };
             animator.buttons.Add(go.Transform);
         }
+
         return buttons;
     }
 

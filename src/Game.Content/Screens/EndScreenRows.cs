@@ -27,6 +27,7 @@ internal static class EndScreenRows
             marks[i] = UiKit.Picture(markNode, mark, Color.White);
             row.SetActive(false);
         }
+
         return labels;
     }
 }

@@ -43,6 +43,7 @@ public static class HudTemplate
             hud.ToolIcon[i] = UiKit.Picture(icon, null, Color.White);
             hud.ToolIcon[i].PreserveAspect = true;
         }
+
         hud.ToolPictures = ToolPictures.All();
         hud.BoardObject = board;
 

@@ -35,6 +35,7 @@ public static class MonitorSprites
             registry.Define(Traces[k], () => UiSprites.Paint(Traces[state], TraceWidth, TraceHeight, p => Trace(p, state)));
             registry.Define(Screens[k], () => UiSprites.Paint(Screens[state], 96, 96, p => UiSprites.Fill(UiSprites.RoundedBox(p, new Vector2(48f), new Vector2(46f), 16f), s_screenColors[state])));
         }
+
         registry.Define(Heart, () => UiSprites.Paint(Heart, 64, 64, HeartShape));
         registry.Define(Cross, () => UiSprites.Paint(Cross, 64, 64, CrossShape));
         registry.Define(CrossBacking, () => UiSprites.Paint(CrossBacking, 64, 64, p => UiSprites.Fill(UiSprites.RoundedBox(p, new Vector2(32f), new Vector2(28f), 10f), new Color(0.45f, 0.06f, 0.08f, 0.9f))));
@@ -48,6 +49,7 @@ public static class MonitorSprites
         {
             return 0f;
         }
+
         float spacing = TraceWidth / (float)beats;
         int beat = (int)(x / spacing);
         float t = (x - (beat * spacing)) / spacing;
@@ -79,6 +81,7 @@ public static class MonitorSprites
             var b = new Vector2(x1, mid - TraceHeightAt(x1, state));
             d = MathF.Min(d, UiSprites.Capsule(p, a, b, 1.8f));
         }
+
         Color line = s_traceColors[state];
         float glow = Math.Clamp(1f - (d / 6f), 0f, 1f) * 0.35f;
         Color core = UiSprites.Fill(d, line);

@@ -21,6 +21,7 @@ public sealed class PopScale : Behaviour
         {
             _rects.Add((rect, rect.SizeDelta, rect.AnchoredPosition));
         }
+
         var texts = new List<Text>();
         GameObject.GetComponentsInChildren(texts, includeInactive: true);
         foreach (Text text in texts)
@@ -36,6 +37,7 @@ public sealed class PopScale : Behaviour
         {
             return;
         }
+
         _applied = scale;
         for (int i = 0; i < _rects.Count; i++)
         {
@@ -47,6 +49,7 @@ public sealed class PopScale : Behaviour
                 rect.AnchoredPosition = position * scale;
             }
         }
+
         foreach ((Text text, float size) in _texts)
         {
             text.FontSize = size * scale;

@@ -31,6 +31,7 @@ public static class ToolPictures
         {
             pictures[(int)kind.Type] = Assets.Load<Sprite>(Name(kind.Type));
         }
+
         return pictures;
     }
 
@@ -74,10 +75,12 @@ public static class ToolPictures
             {
                 continue;
             }
+
             float light = 0.45f + (0.55f * MathF.Abs(Vector3.Dot(Vector3.Normalize(normal), s_light)));
             Color shaded = new Color(color.R * light, color.G * light, color.B * light, 1f);
             Fill(colors, depth, Project(a), Project(b), Project(c), shaded);
         }
+
         var texture = new Texture2D(Size, Size, name);
         // Rows are stored from the bottom; the raster above counts from the top.
         var rows = new Color[Size * Size];
@@ -85,6 +88,7 @@ public static class ToolPictures
         {
             Array.Copy(colors, y * Size, rows, (Size - 1 - y) * Size, Size);
         }
+
         texture.SetPixels(rows);
         return new Sprite(name, texture, new Rect(0f, 0f, Size, Size));
 
@@ -104,6 +108,7 @@ public static class ToolPictures
         {
             return;
         }
+
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++)
@@ -117,6 +122,7 @@ public static class ToolPictures
                 {
                     continue;
                 }
+
                 float z = (w0 * a.Z) + (w1 * b.Z) + (w2 * c.Z);
                 int i = (y * Size) + x;
                 if (z < depth[i])

@@ -60,6 +60,7 @@ public static class UiSprites
                 colors[((height - 1 - y) * width) + x] = shader(new Vector2(x + 0.5f, y + 0.5f));
             }
         }
+
         texture.SetPixels(colors);
         return new Sprite(name, texture, new Rect(0f, 0f, width, height));
     }
@@ -93,6 +94,7 @@ public static class UiSprites
             float x = 78f + (k * 10f);
             d = MathF.Min(d, Capsule(p, new(x, 66f), new(x, 76f), 9f));
         }
+
         d = MathF.Min(d, RoundedBox(p, new(72f, 118f), new(22f, 8f), 3f));
         Color color = d < -4f ? Color.White : s_outline;
         return Fill(d, color);

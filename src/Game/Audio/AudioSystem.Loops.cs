@@ -50,6 +50,7 @@ public static partial class AudioSystem
         {
             return;
         }
+
         for (int i = 0; i < loopingSFXList.Count; i++)
         {
             AudioSource source = loopingSFXList[i].source;
@@ -80,6 +81,7 @@ public static partial class AudioSystem
             Log.Warning($"AudioSystem cannot loop '{clip.Name}' before it is initialized.");
             return;
         }
+
         AudioSource source = AddSource(holder, loop: true, volume, sfxSource?.OutputAudioMixerGroup);
         source.Clip = clip;
         source.Play();
@@ -101,6 +103,7 @@ public static partial class AudioSystem
                 return i;
             }
         }
+
         return -1;
     }
 

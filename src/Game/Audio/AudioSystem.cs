@@ -24,6 +24,7 @@ public static partial class AudioSystem
         {
             return;
         }
+
         audioHolder = new GameObject("AudioSystemHolder");
         EngineObject.DontDestroyOnLoad(audioHolder);
         musicSource = AddSource(audioHolder, loop: true, defaultVolume, musicGroup);
@@ -50,6 +51,7 @@ public static partial class AudioSystem
         {
             return;
         }
+
         music.Clip = clip;
         music.Loop = loop;
         music.Volume = volume;
@@ -82,6 +84,7 @@ public static partial class AudioSystem
         {
             return;
         }
+
         Tween.DelayedCall(Seconds(_delay), () => PlaySFX(audioType, volume));
     }
 
@@ -113,6 +116,7 @@ public static partial class AudioSystem
                 EngineObject.Destroy(source);
             }
         }
+
         additionalSfxSources.Clear();
     }
 
@@ -123,6 +127,7 @@ public static partial class AudioSystem
         {
             return null;
         }
+
         foreach (AudioClipData data in audioClips.audioClips)
         {
             if (data.audioType == audioType)
@@ -130,6 +135,7 @@ public static partial class AudioSystem
                 return Present(data.clip);
             }
         }
+
         return null;
     }
 
@@ -142,12 +148,14 @@ public static partial class AudioSystem
             Log.Warning($"AudioSystem cannot play '{clip.Name}' before it is initialized.");
             return;
         }
+
         AudioSource source = main;
         if (main.IsPlaying)
         {
             source = AddSource(main.GameObject, loop: false, defaultVolume, main.OutputAudioMixerGroup);
             additionalSfxSources.Add(source);
         }
+
         source.Clip = clip;
         source.Volume = volume;
         source.Play();

@@ -19,6 +19,7 @@ public static class SceneLoadHook
         {
             return;
         }
+
         s_scenes = scenes;
         scenes.SceneLoaded += OnSceneLoaded;
     }

@@ -14,6 +14,7 @@ public sealed class UiButtonClickSFX : Behaviour
             Log.Warning($"UiButtonClickSFX on '{GameObject.Name}' has no button to listen to.");
             return;
         }
+
         btn.OnClick.AddListener(OnClick);
     }
 

@@ -105,6 +105,7 @@ public sealed class CameraMovementController : Behaviour
         {
             return;
         }
+
         HandleTouch();
         ApplyRotation();
     }
@@ -116,6 +117,7 @@ public sealed class CameraMovementController : Behaviour
         {
             return;
         }
+
         isChangingPoint = true;
         inFocusMode = true;
         currentFp = fp;
@@ -130,6 +132,7 @@ public sealed class CameraMovementController : Behaviour
         {
             return;
         }
+
         SetLimits(minRotationX, maxRotationX, minRotationY, maxRotationY);
         isChangingPoint = true;
         isCameraFocused.Raise(false);
@@ -178,6 +181,7 @@ public sealed class CameraMovementController : Behaviour
         {
             return;
         }
+
         Touch touch = Input.GetTouch(0);
         // Screen y grows downwards here; the drag is measured upwards, so dragging up still tilts the view up.
         var position = new Vector3(touch.Position.X, -touch.Position.Y, 0f);
@@ -186,10 +190,12 @@ public sealed class CameraMovementController : Behaviour
             _clickedOnUI = Input.IsPointerOverUI;
             lastInputPos = position;
         }
+
         if (touch.Phase != TouchPhase.Moved || _clickedOnUI)
         {
             return;
         }
+
         float dt = Time.DeltaTime;
         targetRotationY += (position.X - lastInputPos.X) * sensitivityX * dt;
         targetRotationX -= (position.Y - lastInputPos.Y) * sensitivityY * dt;
@@ -204,6 +210,7 @@ public sealed class CameraMovementController : Behaviour
         {
             return;
         }
+
         float t = Math.Clamp(Time.DeltaTime * smoothness, 0f, 1f);
         currentRotationX += (targetRotationX - currentRotationX) * t;
         currentRotationY += (targetRotationY - currentRotationY) * t;

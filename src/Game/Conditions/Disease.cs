@@ -44,6 +44,7 @@ public abstract class Disease : Behaviour
         {
             AutoChangeCameraAndPlaceTool();
         }
+
         currentStageIndex++;
         diseaseTreated = currentStageIndex == diseaseStages.Count;
         _collider.Enabled = !diseaseTreated;
@@ -67,15 +68,18 @@ public abstract class Disease : Behaviour
         {
             return false;
         }
+
         DiseaseStage stage = diseaseStages[currentStageIndex];
         if (stage.requiredTool == currentTool.toolType)
         {
             return !diseaseTreated && focusPoint.IsFocused() && !isTreating;
         }
+
         if (currentTool.IsAnyToolPicked())
         {
             onWrongToolApplied?.Invoke();
         }
+
         return false;
     }
 
@@ -94,6 +98,7 @@ public abstract class Disease : Behaviour
         {
             return;
         }
+
         if (InteractPreConditions())
         {
             StartTreatingDisese();

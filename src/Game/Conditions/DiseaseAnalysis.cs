@@ -70,6 +70,7 @@ public sealed class DiseaseAnalysis : Behaviour
                 break;
             }
         }
+
         BracketsAnimation();
     }
 
@@ -80,12 +81,14 @@ public sealed class DiseaseAnalysis : Behaviour
         {
             return;
         }
+
         AudioSystem.PlaySFX(AudioType.DiseaseEntry);
         ButtonHand?.SetActive(false);
         if (AnalyzeButton.TargetGraphic is Image image)
         {
             image.Sprite = AnalyzeGreySprite;
         }
+
         Sequence.Kill();
         Sequence = Tween.Sequence()
             .Append(BracketRight.Transform.TweenLocalPositionX(15f, 0.5f).SetEase(Ease.OutBack))
@@ -145,6 +148,7 @@ public sealed class DiseaseAnalysis : Behaviour
         {
             return;
         }
+
         Hand?.SetActive(false);
         HideUIBoard.Invoke();
         Tween.DelayedCall(1f, this, static s => ((DiseaseAnalysis)s!).CloseUpSound());
@@ -166,6 +170,7 @@ public sealed class DiseaseAnalysis : Behaviour
         {
             return;
         }
+
         AnalyzeButton.GameObject.SetActive(true);
         ClickButton.GameObject.SetActive(false);
         if (IsTutorial)
@@ -212,6 +217,7 @@ public sealed class DiseaseAnalysis : Behaviour
         {
             DiseaseBoard.CurrentBoardInfo.Add(new BoardInfo { DiseaseStepInfo = stage.DiseaseInfo, IsComplete = stage.IsComplete, requiredTool = stage.requiredTool });
         }
+
         BoardUIUpdateEvent?.Invoke();
     }
 
@@ -221,6 +227,7 @@ public sealed class DiseaseAnalysis : Behaviour
         {
             return;
         }
+
         CheckStagesCompleteAcrossDiseases();
         BoardUIUpdateEvent?.Invoke();
     }
@@ -241,6 +248,7 @@ public sealed class DiseaseAnalysis : Behaviour
                     break;
                 }
             }
+
             rows[k].IsComplete = done;
         }
     }

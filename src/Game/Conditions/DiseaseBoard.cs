@@ -20,6 +20,7 @@ public sealed class DiseaseBoard : Asset
                 return false;
             }
         }
+
         return true;
     }
 

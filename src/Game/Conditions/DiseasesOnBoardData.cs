@@ -15,6 +15,7 @@ public sealed class DiseasesOnBoardData
                 return false;
             }
         }
+
         return true;
     }
 }

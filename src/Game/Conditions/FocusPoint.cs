@@ -39,10 +39,12 @@ public sealed class FocusPoint : Behaviour
         {
             return;
         }
+
         if (AllTreated(DiseaseAnalysis.TargetDisease) || !PointerRay.HitsObject(GameObject, hitMask))
         {
             return;
         }
+
         onCameraFocusChange.Raise(this);
         DiseaseAnalysis.BoardUpdateWithZoom();
     }
@@ -54,6 +56,7 @@ public sealed class FocusPoint : Behaviour
         {
             return false;
         }
+
         foreach (Disease disease in diseases)
         {
             if (!disease.diseaseTreated)
@@ -61,6 +64,7 @@ public sealed class FocusPoint : Behaviour
                 return false;
             }
         }
+
         return true;
     }
 }

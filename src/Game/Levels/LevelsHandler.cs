@@ -41,6 +41,7 @@ public sealed class LevelsHandler : Behaviour
                 {
                     continue;
                 }
+
                 MultipleDiseaseHandler parts = entry.Disease.GetComponent<MultipleDiseaseHandler>()
                     ?? throw new InvalidOperationException($"The condition '{entry.Disease.Name}' has no {nameof(MultipleDiseaseHandler)}.");
                 DiseaseBoard.AllLevelDiseases.Add(new DiseasesOnBoardData { DiseaseType = entry.DiseaseType, disease = parts.AllDisease });

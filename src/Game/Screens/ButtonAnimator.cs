@@ -16,6 +16,7 @@ public sealed class ButtonAnimator : Behaviour
         {
             button.LocalScale = Vector3.Zero;
         }
+
         StartRoutine(PopIn());
     }
 

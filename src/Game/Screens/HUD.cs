@@ -79,6 +79,7 @@ public sealed class HUD : Behaviour, IBackKeyTaker
         {
             row.GameObject.SetActive(false);
         }
+
         BoardObject.SetActive(true);
         DiseaseName.Content = DiseaseBoard.DiseaseName;
         List<BoardInfo> steps = DiseaseBoard.CurrentBoardInfo;
@@ -87,6 +88,7 @@ public sealed class HUD : Behaviour, IBackKeyTaker
         {
             Log.Warning($"HUD on '{GameObject.Name}' has rows for {shown} of the {steps.Count} stages of '{DiseaseBoard.DiseaseName}'.");
         }
+
         for (int i = 0; i < shown; i++)
         {
             DiseaseInfo[i].GameObject.SetActive(true);
@@ -94,6 +96,7 @@ public sealed class HUD : Behaviour, IBackKeyTaker
             Toggle[i].IsOn = steps[i].IsComplete;
             ShowTool(i, steps[i].requiredTool);
         }
+
         if (Hand is not null)
         {
             if (!OneTimeShowHand)
@@ -101,6 +104,7 @@ public sealed class HUD : Behaviour, IBackKeyTaker
                 OneTimeShowHand = true;
                 Hand.SetActive(IsTutorial);
             }
+
             BackButton.GameObject.SetActive(true);
         }
     }
@@ -111,6 +115,7 @@ public sealed class HUD : Behaviour, IBackKeyTaker
         {
             return;
         }
+
         int index = (int)tool;
         Sprite? picture = index > 0 && index < ToolPictures.Length ? ToolPictures[index] : null;
         ToolIcon[row].Sprite = picture;
@@ -124,6 +129,7 @@ public sealed class HUD : Behaviour, IBackKeyTaker
             oneTime = false;
             return;
         }
+
         BackButton.GameObject.SetActive(true);
     }
 

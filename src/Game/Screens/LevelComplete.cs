@@ -45,10 +45,12 @@ public sealed class LevelComplete : Behaviour
         {
             levelNo.SetValue(levelNo.GetValue() + 1);
         }
+
         if (levelNo.GetValue() > HighestLevel)
         {
             levelNo.SetValue(HighestLevel);
         }
+
         currentLevelNo.SetValue(levelNo.GetValue());
     }
 

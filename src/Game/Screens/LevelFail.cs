@@ -41,15 +41,18 @@ public sealed class LevelFail : Behaviour
             {
                 continue;
             }
+
             if (i < CrossBGImage.Length)
             {
                 CrossBGImage[i].Sprite = CrossBG;
             }
+
             if (i < CrossImage.Length)
             {
                 CrossImage[i].Sprite = Cross;
             }
         }
+
         AudioSystem.PlaySFX(popupSFX, 1f, popupSFXDelay);
         Time.TimeScale = 0f;
     }

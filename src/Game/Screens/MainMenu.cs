@@ -42,6 +42,7 @@ public sealed partial class MainMenu : Behaviour
                 button.Lock();
             }
         }
+
         SettingButton.OnClick.AddListener(OpenSettings);
         LumoCoreSDK.LogDesignEvent("MainMenu:Show");
     }
@@ -52,6 +53,7 @@ public sealed partial class MainMenu : Behaviour
         {
             LevelsButton[i].ClickButton.OnClick.RemoveListener(_levelResponses[i]);
         }
+
         SettingButton.OnClick.RemoveListener(OpenSettings);
     }
 
@@ -72,6 +74,7 @@ public sealed partial class MainMenu : Behaviour
             int level = i;
             responses[i] = () => SelectLevel(level);
         }
+
         return responses;
     }
 
@@ -100,6 +103,7 @@ public sealed partial class MainMenu : Behaviour
             Log.Error($"The main menu cannot load build index {GameplayBuildIndex}: no such scene is registered.");
             yield break;
         }
+
         load.AllowSceneActivation = false;
         while (!load.IsDone)
         {
@@ -110,6 +114,7 @@ public sealed partial class MainMenu : Behaviour
             {
                 load.AllowSceneActivation = true;
             }
+
             yield return null;
         }
     }

@@ -67,6 +67,7 @@ public sealed class SettingsMenu : Behaviour
             Log.Warning("The privacy policy has no address: set privacyPolicyURL in the SDK settings.");
             return;
         }
+
         Application.OpenUrl(url);
     }
 

@@ -48,6 +48,7 @@ public sealed class TakePilScreen : Behaviour
         {
             TakePilEvent.Invoke();
         }
+
         Close();
     }
 

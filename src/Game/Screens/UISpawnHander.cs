@@ -40,6 +40,7 @@ public sealed class UISpawnHander : Asset
                 return data.Screen ? data.Screen : null;
             }
         }
+
         return null;
     }
 }

@@ -17,6 +17,7 @@ public sealed class UiBloodEffect : Behaviour
         {
             currentTween.Kill();
         }
+
         bloodImage.Alpha = 0f;
         currentTween = bloodImage.TweenAlpha(1f, fadeInDuration).OnComplete(this, static e => ((UiBloodEffect)e!).Hold());
     }

@@ -27,6 +27,7 @@ public sealed class CurrentTool : Asset
         {
             return;
         }
+
         tool.PlaceTool();
         DropTool();
     }

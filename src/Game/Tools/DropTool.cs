@@ -21,6 +21,7 @@ public sealed class DropTool : Behaviour
         {
             return;
         }
+
         AudioSystem.PlaySFX(AudioType.DropTool);
         dropToolEvent?.Invoke();
     }

@@ -84,6 +84,7 @@ public sealed class GrinderCutter : Tool
         {
             return;
         }
+
         vibrationTween = Transform.ShakeLocalPosition(duration, new Vector3(strength), vibrato, randomness, snapping: false, fadeOut: false)
             .SetLoops(-1, LoopType.Restart);
     }
@@ -94,6 +95,7 @@ public sealed class GrinderCutter : Tool
         {
             return;
         }
+
         tween.Kill();
         vibrationTween = null;
         Transform.LocalPosition = Vector3.Zero;

@@ -9,6 +9,7 @@ public static class LayerUtility
         {
             return;
         }
+
         targetObject.Layer = targetLayer;
         Transform transform = targetObject.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
@@ -25,6 +26,7 @@ public static class LayerUtility
         {
             return;
         }
+
         ChangeLayerRecursively(targetObject, (int)Math.Round(Math.Log2(bits), MidpointRounding.ToEven));
     }
 

@@ -14,6 +14,7 @@ internal static class PointerRay
             hit = default;
             return false;
         }
+
         return Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out hit, MaxDistance, hitMask);
     }
 

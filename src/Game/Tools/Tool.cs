@@ -59,6 +59,7 @@ public class Tool : Behaviour
         {
             return;
         }
+
         OnToolDrop();
         // A sequence may still be easing the tool back to its holder; that would drag it off its tray spot.
         Tween.Kill(Transform);

@@ -62,11 +62,13 @@ public sealed class ToolsHandler : Behaviour
         {
             return;
         }
+
         if (Input.PrimaryButtonDown)
         {
             // A press on a screen (the case card and its dimmer, the HUD) is the screen's, not the tray's.
             pressedTool = Input.IsPointerOverUI ? null : ToolUnderPointer();
         }
+
         if (Input.PrimaryButtonUp)
         {
             Tool? released = ToolUnderPointer();
@@ -76,6 +78,7 @@ public sealed class ToolsHandler : Behaviour
             {
                 Pick(released);
             }
+
             pressedTool = null;
         }
     }
@@ -108,16 +111,19 @@ public sealed class ToolsHandler : Behaviour
             {
                 return;
             }
+
             if (tool is GrinderCutter cutter)
             {
                 cutter.HideHandWhileToolPick();
             }
         }
+
         isChangingTool.SetValue(true);
         if (tool.pickUpSound is not null)
         {
             AudioSystem.PlaySFX(tool.pickUpSound);
         }
+
         Transform transform = tool.Transform;
         Transform? holder = HolderOf(tool.GetToolType());
         transform.SetParent(holder);
@@ -129,6 +135,7 @@ public sealed class ToolsHandler : Behaviour
             currentToolSO.SetCurrentTool(tool);
             return;
         }
+
         transform.TweenLocalRotation(Quaternion.Identity, RotateSeconds);
         transform.TweenLocalPosition(Vector3.Zero, MoveSeconds).OnComplete(() =>
         {

@@ -15,6 +15,7 @@ public sealed class ToolsManager : Asset
                 return entry.ToolTemplate is null ? null : Instantiate(entry.ToolTemplate, parent);
             }
         }
+
         return null;
     }
 }

@@ -68,6 +68,7 @@ public sealed class BrokenTeeth : Disease
             Hand?.SetActive(false);
             IsTutorial.SetValue(false);
         }
+
         IEnumerator? sequence = currentStageIndex switch
         {
             0 => StartCuttingTeeth(),

@@ -54,6 +54,7 @@ public sealed class MaggotOnGum : Disease
         {
             Maggot01.SetParent(plier.Transform);
         }
+
         maggotAnimator.Play("ExtractingMaggot01");
         AudioSystem.PlaySFX(AudioType.worm, 1f);
         AudioSystem.PlaySFX(AudioType.worm, 1f, 0.75f);

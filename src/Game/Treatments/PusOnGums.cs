@@ -53,6 +53,7 @@ public sealed class PusOnGums : Disease
         {
             toolsParent.LocalPosition = toolsParentOffsetForInjection;
         }
+
         yield return null;
 
         currentTool.MoveInto(injectionToolParent);

@@ -25,6 +25,7 @@ public sealed class worm_anim : Behaviour
             Log.Warning($"The worm '{Name}' has no animator to wriggle.");
             return;
         }
+
         my_Animator.Speed = anim_speed;
         string? playing = my_Animator.CurrentStateName;
         float length = playing is null ? 0f : my_Animator.GetStateLength(playing);

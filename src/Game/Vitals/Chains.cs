@@ -18,6 +18,7 @@ public sealed class Chains : Behaviour
         {
             Destroy(chainJoint1!);
         }
+
         if (chainJoint2)
         {
             Destroy(chainJoint2!);

@@ -50,6 +50,7 @@ public sealed class HeartRateMonitor : Behaviour
         {
             return;
         }
+
         lifeCounter--;
         LifeCounter.Content = lifeCounter.ToString(CultureInfo.InvariantCulture);
         int lost = 2 - lifeCounter;
@@ -61,6 +62,7 @@ public sealed class HeartRateMonitor : Behaviour
                 image.Sprite = line;
             }
         }
+
         if (HeartBG.Length > 0)
         {
             BGImage.Sprite = HeartBG[Math.Clamp(lost, 0, HeartBG.Length - 1)];
@@ -89,6 +91,7 @@ public sealed class HeartRateMonitor : Behaviour
         {
             return;
         }
+
         AudioSystem.StopSFXLoop(eCGMonitorWarningBeep);
         Loop(eCGMonitorNormal, NormalVolume);
     }

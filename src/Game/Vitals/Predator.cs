@@ -36,6 +36,7 @@ public sealed class Predator : Behaviour
         {
             breakChainEvent!.Invoke();
         }
+
         yield return s_attackWait;
         animator.SetTrigger(AttackTrigger);
     }

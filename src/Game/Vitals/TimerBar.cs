@@ -44,11 +44,13 @@ public sealed class TimerBar : Behaviour
         {
             return;
         }
+
         if (isTimerStop)
         {
             timerImage.FillAmount = 1f;
             return;
         }
+
         if (timeRemaining > 0f)
         {
             timeRemaining -= Time.DeltaTime;

@@ -37,11 +37,13 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             IsSilent = true;
         }
+
         if (IsSilent)
         {
             Log.Warning("No audio device; sound is silent");
             return;
         }
+
         SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = LoadAudioStream(SampleRate, 32, 2);
         PlayAudioStream(_stream);
@@ -83,6 +85,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             return;
         }
+
         _disposed = true;
         if (!IsSilent)
         {

@@ -27,6 +27,7 @@ internal sealed class VoiceMirror
         {
             _voices[i].Seen = false;
         }
+
         foreach (ref readonly AudioVoice voice in voices)
         {
             int index = Find(in voice);
@@ -34,18 +35,21 @@ internal sealed class VoiceMirror
             {
                 index = Add(in voice);
             }
+
             ref MixVoice mine = ref _voices[index];
             if (!voice.IsPaused && Drift(in mine, voice.Position) > SeekSeconds * voice.Clip.SampleRate)
             {
                 mine.Position = voice.Position;
                 mine.Ended = false;
             }
+
             mine.Seen = true;
             mine.TargetGain = voice.Gain;
             mine.Paused = voice.IsPaused;
             mine.Loops = voice.Loops;
             mine.Step = (double)voice.Clip.SampleRate * voice.Source.Pitch / OutputRate;
         }
+
         for (int i = _count - 1; i >= 0; i--)
         {
             ref MixVoice mine = ref _voices[i];
@@ -54,6 +58,7 @@ internal sealed class VoiceMirror
             {
                 continue;
             }
+
             if (mine.Ended || mine.Paused)
             {
                 RemoveAt(i);
@@ -74,6 +79,7 @@ internal sealed class VoiceMirror
         {
             return;
         }
+
         for (int i = _count - 1; i >= 0; i--)
         {
             if (_voices[i].Releasing)
@@ -94,6 +100,7 @@ internal sealed class VoiceMirror
                 return i;
             }
         }
+
         return -1;
     }
 
@@ -103,6 +110,7 @@ internal sealed class VoiceMirror
         {
             Array.Resize(ref _voices, _voices.Length * 2);
         }
+
         _voices[_count] = new MixVoice
         {
             Clip = voice.Clip,

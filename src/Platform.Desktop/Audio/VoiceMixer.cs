@@ -20,6 +20,7 @@ internal static class VoiceMixer
                 Add(ref voice, stereo, frames);
             }
         }
+
         for (int i = 0; i < stereo.Length; i++)
         {
             stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
@@ -44,8 +45,10 @@ internal static class VoiceMixer
                     voice.Ended = true;
                     break;
                 }
+
                 position %= length;
             }
+
             int index = (int)position;
             float fraction = (float)(position - index);
             int next = index + 1;
@@ -59,11 +62,13 @@ internal static class VoiceMixer
                 leftNext = data[b];
                 rightNext = data[b + right];
             }
+
             stereo[2 * f] += gain * (data[a] + (fraction * (leftNext - data[a])));
             stereo[(2 * f) + 1] += gain * (data[a + right] + (fraction * (rightNext - data[a + right])));
             position += voice.Step;
             gain += gainStep;
         }
+
         voice.Position = position;
         voice.Gain = voice.TargetGain;
     }

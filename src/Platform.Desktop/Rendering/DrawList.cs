@@ -30,6 +30,7 @@ internal sealed class DrawList
                 Add(renderer, mesh, mesh.Bounds.Center, eye, forward);
             }
         }
+
         foreach (SkinnedMeshRenderer renderer in registry.SkinnedMeshRenderers.AsSpan())
         {
             Mesh? mesh = renderer.SharedMesh;
@@ -38,6 +39,7 @@ internal sealed class DrawList
                 Add(renderer, mesh, renderer.LocalBounds.Center, eye, forward);
             }
         }
+
         _items.AsSpan(0, _count).Sort(s_order);
     }
 
@@ -49,6 +51,7 @@ internal sealed class DrawList
         {
             Array.Resize(ref _items, _items.Length * 2);
         }
+
         Material material = renderer.SharedMaterial is { IsDestroyed: false } shared ? shared : s_fallbackMaterial;
         Vector3 center = Vector3.Transform(localCenter, renderer.Transform.LocalToWorldMatrix);
         _items[_count++] = new DrawItem
@@ -68,10 +71,12 @@ internal sealed class DrawList
         {
             return a.Blend ? 1 : -1;
         }
+
         if (a.Queue != b.Queue)
         {
             return a.Queue.CompareTo(b.Queue);
         }
+
         return a.Blend ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
     }
 }

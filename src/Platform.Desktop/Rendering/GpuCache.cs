@@ -30,11 +30,13 @@ internal sealed class GpuCache<TKey, TResource> : IDisposable where TKey : Engin
             _entries.Add(key, new Entry { Resource = loaded, Version = version, LastUsed = frame });
             return loaded;
         }
+
         if (entry.Version != version)
         {
             _loader.Refresh(key, ref entry.Resource);
             entry.Version = version;
         }
+
         entry.LastUsed = frame;
         return entry.Resource;
     }
@@ -59,6 +61,7 @@ internal sealed class GpuCache<TKey, TResource> : IDisposable where TKey : Engin
         {
             _loader.Unload(pair.Value.Resource);
         }
+
         _entries.Clear();
     }
 

@@ -21,6 +21,7 @@ internal sealed class GpuTexture
         {
             return;
         }
+
         _sampled = true;
         _smooth = source.Smooth;
         _repeat = source.Repeat;

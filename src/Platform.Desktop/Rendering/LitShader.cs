@@ -117,11 +117,13 @@ internal sealed class LitShader : IDisposable
             _lastBaseColor = baseColor;
             SetShaderValue(Native, _baseColor, baseColor, ShaderUniformDataType.Vec4);
         }
+
         if (emission != _lastEmission)
         {
             _lastEmission = emission;
             SetShaderValue(Native, _emission, emission, ShaderUniformDataType.Vec3);
         }
+
         if (surface != _lastSurface)
         {
             _lastSurface = surface;

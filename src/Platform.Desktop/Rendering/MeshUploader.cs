@@ -83,6 +83,7 @@ internal static unsafe class MeshUploader
             Spread(data, gpu.Scratch, expansion);
             upload = gpu.Scratch;
         }
+
         fixed (Vector3* p = upload)
         {
             UpdateMeshBuffer(gpu.Native, buffer, p, upload.Length * sizeof(Vector3), 0);
@@ -96,6 +97,7 @@ internal static unsafe class MeshUploader
             source.CopyTo(target);
             return;
         }
+
         for (int i = 0; i < expansion.Length; i++)
         {
             target[i] = source[expansion[i]];
@@ -109,6 +111,7 @@ internal static unsafe class MeshUploader
             target.Fill(255);
             return;
         }
+
         for (int i = 0; i < target.Length / 4; i++)
         {
             Color c = colors[expansion is null ? i : expansion[i]];

@@ -26,6 +26,7 @@ internal sealed class ParticleDrawer
             {
                 continue;
             }
+
             Material? material = system.Material is { IsDestroyed: false } m ? m : null;
             Color tint = material?.Color ?? Color.White;
             Matrix4x4 toWorld = system.SimulationSpace == SimulationSpace.Local ? system.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
@@ -44,6 +45,7 @@ internal sealed class ParticleDrawer
                 Corner(center + r + u, 1f, 1f);
                 Corner(center - r + u, 0f, 1f);
             }
+
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
@@ -61,6 +63,7 @@ internal sealed class ParticleDrawer
         {
             return Rlgl.GetTextureIdDefault();
         }
+
         GpuTexture gpu = _textures.Get(texture, texture.Version, frame);
         gpu.MatchSampling(texture);
         return gpu.Native.Id;

@@ -50,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ClearBackground(Raylib_cs.Color.Black);
         }
+
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(GlProjection.CullFaceMode);
         for (int i = 0; i < cameras.Count; i++)
@@ -126,6 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
+
             DrawMesh(in item);
         }
 
@@ -149,6 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 return;
             }
         }
+
         _shader.SetLighting(DefaultLightDirection, Color.White, registry.AmbientLight, viewPoint);
     }
 
@@ -169,6 +172,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return _white;
         }
+
         GpuTexture gpu = _textures.Get(texture, texture.Version, _frame);
         gpu.MatchSampling(texture);
         return gpu.Native;

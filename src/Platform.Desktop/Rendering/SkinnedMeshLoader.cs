@@ -18,6 +18,7 @@ internal sealed class SkinnedMeshLoader : IGpuLoader<SkinnedMeshRenderer, GpuMes
             resource = Load(key);
             return;
         }
+
         MeshUploader.UpdateVertices(resource, key.DeformedVertices, key.DeformedNormals);
     }
 

@@ -28,16 +28,19 @@ internal sealed class CachedText
             _content = content;
             return;
         }
+
         Layout.Build(content, size, width, fonts.AdvanceEm, fonts.SpacingEm);
         ReadOnlySpan<LaidGlyph> glyphs = Layout.Glyphs;
         if (_glyphIndices.Length < glyphs.Length)
         {
             Array.Resize(ref _glyphIndices, Math.Max(glyphs.Length, _glyphIndices.Length * 2));
         }
+
         for (int i = 0; i < glyphs.Length; i++)
         {
             _glyphIndices[i] = fonts.GlyphIndexOf(glyphs[i].Codepoint);
         }
+
         _content = content;
         _size = size;
         _width = width;

@@ -31,6 +31,7 @@ internal sealed class CodepointSet
                 added = true;
             }
         }
+
         return added;
     }
 

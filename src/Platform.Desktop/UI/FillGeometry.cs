@@ -24,6 +24,7 @@ internal static class FillGeometry
                 ? (new Rect(rect.XMax - width, rect.Y, width, rect.Height), uv with { U0 = uv.U1 - du })
                 : (new Rect(rect.X, rect.Y, width, rect.Height), uv with { U1 = uv.U0 + du });
         }
+
         float height = rect.Height * amount;
         float dv = (uv.V1 - uv.V0) * amount;
         return origin == 1
@@ -45,6 +46,7 @@ internal static class FillGeometry
         {
             return 0;
         }
+
         Span<Vector2> points = stackalloc Vector2[6];
         // Angles in Y-down screen space: increasing means clockwise on screen; 0 points right, π/2 down.
         float start = (origin & 3) switch
@@ -67,6 +69,7 @@ internal static class FillGeometry
         {
             points[count++] = new Vector2(MathF.Sign(MathF.Cos(corner)), MathF.Sign(MathF.Sin(corner)));
         }
+
         points[count++] = OnSquare(start + (sweep * direction));
 
         Vector2 center = rect.Center;
@@ -81,6 +84,7 @@ internal static class FillGeometry
             vertices[written++] = clockwise ? b : a;
             vertices[written++] = clockwise ? a : b;
         }
+
         return written;
     }
 

@@ -24,11 +24,13 @@ internal static class FontCollection
         {
             throw new InvalidDataException("Not a font collection.");
         }
+
         uint faceCount = ReadUInt32(data, 8);
         if (index < 0 || (uint)index >= faceCount)
         {
             throw new InvalidDataException($"Face {index} is outside the collection's {faceCount} faces.");
         }
+
         int directory = ToOffset(ReadUInt32(data, CollectionHeaderSize + (4 * index)), data.Length);
         int tableCount = ReadUInt16(data, directory + 4);
         int headerSize = DirectoryHeaderSize + (TableRecordSize * tableCount);
@@ -43,8 +45,10 @@ internal static class FontCollection
             {
                 throw new InvalidDataException("A table runs past the end of the collection.");
             }
+
             size += Align4(length);
         }
+
         if (size > int.MaxValue)
         {
             throw new InvalidDataException("The face is too large.");
@@ -62,6 +66,7 @@ internal static class FontCollection
             BinaryPrimitives.WriteUInt32BigEndian(face.AsSpan(record + 8), (uint)position);
             position += (int)Align4((uint)length);
         }
+
         return face;
     }
 

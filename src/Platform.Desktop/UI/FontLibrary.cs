@@ -73,21 +73,25 @@ public sealed class FontLibrary : IDisposable
             {
                 return false;
             }
+
             _searchTaken = true;
             _source = _search.IsCompletedSuccessfully ? _search.Result : null;
             if (_search.Exception is { } failure)
             {
                 Log.Warning("The font search failed: " + failure.GetBaseException().Message);
             }
+
             if (_source is null)
             {
                 Log.Warning("No font with Chinese glyphs found; install fonts-noto-cjk. UI text falls back to the built-in font.");
             }
         }
+
         if (_stale)
         {
             Load();
         }
+
         return true;
     }
 
@@ -130,6 +134,7 @@ public sealed class FontLibrary : IDisposable
             // The built-in font cannot gain glyphs; it is indexed already.
             return;
         }
+
         Unload();
         if (_source is not null)
         {
@@ -148,10 +153,12 @@ public sealed class FontLibrary : IDisposable
                 _source = null;
             }
         }
+
         if (!_ownsFont)
         {
             _font = GetFontDefault();
         }
+
         IndexGlyphs();
         Generation++;
     }
@@ -163,6 +170,7 @@ public sealed class FontLibrary : IDisposable
         {
             _glyphIndices[_font.Glyphs[i].Value] = i;
         }
+
         _fallbackGlyph = _glyphIndices.TryGetValue('?', out int question) ? question : 0;
     }
 
@@ -180,6 +188,7 @@ public sealed class FontLibrary : IDisposable
             UnloadFont(_font);
             _ownsFont = false;
         }
+
         _font = default;
     }
 }

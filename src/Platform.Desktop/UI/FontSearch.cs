@@ -19,6 +19,7 @@ internal static class FontSearch
                 return new FontSource(candidate.Path, candidate.FaceIndex, data);
             }
         }
+
         return null;
     }
 
@@ -48,6 +49,7 @@ internal static class FontSearch
             {
                 return false;
             }
+
             bool drawn = glyphs[0].Image.Width > 0 && glyphs[0].Image.Height > 0;
             UnloadFontData(glyphs, 1);
             return drawn;

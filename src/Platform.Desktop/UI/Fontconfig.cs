@@ -38,11 +38,13 @@ internal static class Fontconfig
             {
                 index = 0;
             }
+
             if (Path.IsPathRooted(path) && IsFontFile(path))
             {
                 candidates.Add(new FontCandidate(path, Math.Max(0, index)));
             }
         }
+
         return candidates;
     }
 
@@ -57,6 +59,7 @@ internal static class Fontconfig
             {
                 return byRank;
             }
+
             int byPath = string.CompareOrdinal(a.Path, b.Path);
             return byPath != 0 ? byPath : a.FaceIndex.CompareTo(b.FaceIndex);
         });
@@ -74,6 +77,7 @@ internal static class Fontconfig
             {
                 return;
             }
+
             if (!ordered.Contains(candidate))
             {
                 ordered.Add(candidate);
@@ -89,6 +93,7 @@ internal static class Fontconfig
         {
             rank++;
         }
+
         return rank;
     }
 
@@ -112,6 +117,7 @@ internal static class Fontconfig
         {
             start.ArgumentList.Add(argument);
         }
+
         try
         {
             using Process process = Process.Start(start) ?? throw new Win32Exception($"{program} did not start.");
@@ -121,6 +127,7 @@ internal static class Fontconfig
                 process.Kill();
                 return string.Empty;
             }
+
             return output.Result;
         }
         catch (Win32Exception)

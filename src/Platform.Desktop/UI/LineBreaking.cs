@@ -16,10 +16,12 @@ internal static class LineBreaking
         {
             return true;
         }
+
         if (IsIn(Closing, next) || IsIn(Opening, previous))
         {
             return false;
         }
+
         return IsWide(previous) || IsWide(next);
     }
 

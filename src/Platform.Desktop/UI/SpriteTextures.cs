@@ -32,11 +32,13 @@ internal sealed class SpriteTextures : IDisposable
                 UpdateTexture(entry.Texture, texture.Pixels);
                 entry.Version = texture.Version;
             }
+
             if (entry.Smooth != texture.Smooth || entry.Repeat != texture.Repeat)
             {
                 ApplySampling(entry, texture);
             }
         }
+
         entry.LastUsed = frame;
         return entry.Texture;
     }

@@ -53,16 +53,19 @@ internal sealed class TextLayout
                 pen = 0f;
                 continue;
             }
+
             bool space = Rune.IsWhiteSpace(rune);
             if (Rune.IsControl(rune) && c != '\t')
             {
                 continue;
             }
+
             float advance = advanceEm(c == '\t' ? ' ' : c) * size;
             if (!space && previous >= 0 && LineBreaking.CanBreakBetween(previous, c, previousIsSpace))
             {
                 breakAt = _glyphCount;
             }
+
             if (!space && pen + advance > maxWidth && HasVisible(lineStart))
             {
                 if (breakAt > lineStart)
@@ -73,6 +76,7 @@ internal sealed class TextLayout
                     {
                         _glyphs[i].X -= shift;
                     }
+
                     lineStart = breakAt;
                     pen -= shift;
                 }
@@ -82,6 +86,7 @@ internal sealed class TextLayout
                     lineStart = _glyphCount;
                     pen = 0f;
                 }
+
                 breakAt = -1;
                 if (pen + advance > maxWidth && HasVisible(lineStart))
                 {
@@ -91,11 +96,13 @@ internal sealed class TextLayout
                     pen = 0f;
                 }
             }
+
             AddGlyph(new LaidGlyph { Codepoint = c, X = pen, Advance = advance, Visible = !space });
             pen += advance + spacing;
             previous = c;
             previousIsSpace = space;
         }
+
         CloseLine(lineStart);
     }
 
@@ -118,6 +125,7 @@ internal sealed class TextLayout
                 return true;
             }
         }
+
         return false;
     }
 
@@ -134,10 +142,12 @@ internal sealed class TextLayout
                 width = Math.Max(width, glyph.X + glyph.Advance);
             }
         }
+
         if (_lineCount == _lines.Length)
         {
             Array.Resize(ref _lines, _lines.Length * 2);
         }
+
         _lines[_lineCount++] = new LaidLine { Start = start, Count = end - start, Width = width };
     }
 
@@ -147,6 +157,7 @@ internal sealed class TextLayout
         {
             Array.Resize(ref _glyphs, _glyphs.Length * 2);
         }
+
         _glyphs[_glyphCount++] = glyph;
     }
 }

@@ -36,6 +36,7 @@ internal static class UiPrimitives
         {
             return;
         }
+
         Rlgl.CheckRenderBatchLimit(vertices.Length);
         Start(texture, DrawMode.Triangles, color);
         for (int i = 0; i < vertices.Length; i++)
@@ -44,6 +45,7 @@ internal static class UiPrimitives
             (float u, float v) = uv.At((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
             Vertex(p.X, p.Y, u, v);
         }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Quads);

@@ -47,6 +47,7 @@ public sealed class UiRenderer : IDisposable
                 RequireGlyphs(text);
             }
         }
+
         bool fontReady = _fonts.Prepare();
         for (int i = 0; i < items.Length; i++)
         {
@@ -55,6 +56,7 @@ public sealed class UiRenderer : IDisposable
             {
                 continue;
             }
+
             if (item.Graphic is Image image)
             {
                 DrawImage(image, item);
@@ -64,6 +66,7 @@ public sealed class UiRenderer : IDisposable
                 DrawText(text, item);
             }
         }
+
         if (_frame % ReleaseInterval == 0)
         {
             Release(_frame - ReleaseInterval);
@@ -76,6 +79,7 @@ public sealed class UiRenderer : IDisposable
         {
             return;
         }
+
         _disposed = true;
         _textures.Dispose();
         _texts.Clear();
@@ -88,6 +92,7 @@ public sealed class UiRenderer : IDisposable
             cached = new CachedText();
             _texts.Add(text, cached);
         }
+
         cached.LastDrawn = _frame;
         string content = text.Content;
         if (!ReferenceEquals(cached.RequiredContent, content))
@@ -104,6 +109,7 @@ public sealed class UiRenderer : IDisposable
         {
             return;
         }
+
         uint texture = Rlgl.GetTextureIdDefault();
         UvRect uv = UvRect.Full;
         if (image.Sprite is { Texture: Texture2D source } sprite && source)
@@ -114,6 +120,7 @@ public sealed class UiRenderer : IDisposable
             // Regions are measured from the image's top; its rows are stored from the bottom.
             uv = new UvRect(region.X / source.Width, 1f - (region.Y / source.Height), region.XMax / source.Width, 1f - (region.YMax / source.Height));
         }
+
         RlColor color = UiPrimitives.ToRaylib(item.Color);
         if (image.Type == ImageType.Filled)
         {
@@ -123,12 +130,14 @@ public sealed class UiRenderer : IDisposable
                 UiPrimitives.Triangles(texture, _fan.AsSpan(0, count), rect, uv, color);
                 return;
             }
+
             (rect, uv) = FillGeometry.Linear(rect, uv, image.FillMethod, image.FillOrigin, image.FillAmount);
             if (rect.Width <= 0f || rect.Height <= 0f)
             {
                 return;
             }
         }
+
         UiPrimitives.Quad(texture, rect, uv, color);
     }
 
@@ -139,6 +148,7 @@ public sealed class UiRenderer : IDisposable
         {
             return;
         }
+
         Rect rect = item.ScreenRect;
         float size = text.FontSize * item.Scale;
         cached.Update(content, size, text.WrapText ? rect.Width : float.PositiveInfinity, _fonts);

@@ -31,11 +31,13 @@ public sealed class AnimationClip : Asset
             {
                 return length;
             }
+
             float end = 0f;
             foreach (AnimationBinding binding in _bindings)
             {
                 end = MathF.Max(end, binding.Curve.EndTime);
             }
+
             return end;
         }
         set => _length = MathF.Max(0f, value);
@@ -53,6 +55,7 @@ public sealed class AnimationClip : Asset
         {
             throw new ArgumentException("Blend-shape weights need a shape; use SetBlendShapeCurve.", nameof(property));
         }
+
         Set(path, property, curve, null, -1);
     }
 

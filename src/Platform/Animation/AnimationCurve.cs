@@ -22,6 +22,7 @@ public sealed class AnimationCurve
                 _keys[j] = _keys[j - 1];
                 j--;
             }
+
             _keys[j] = key;
         }
     }
@@ -50,12 +51,15 @@ public sealed class AnimationCurve
             {
                 inSlope = outSlope;
             }
+
             if (i == points.Length - 1)
             {
                 outSlope = inSlope;
             }
+
             keys[i] = new Keyframe(points[i].Time, points[i].Value, inSlope, outSlope);
         }
+
         return new AnimationCurve(keys);
     }
 
@@ -71,6 +75,7 @@ public sealed class AnimationCurve
         {
             keys[i] = new Keyframe(points[i].Time, points[i].Value, float.PositiveInfinity, float.PositiveInfinity);
         }
+
         return new AnimationCurve(keys);
     }
 
@@ -84,6 +89,7 @@ public sealed class AnimationCurve
         {
             index--;
         }
+
         var keys = new Keyframe[_keys.Length + 1];
         Array.Copy(_keys, keys, index);
         keys[index] = key;
@@ -99,10 +105,12 @@ public sealed class AnimationCurve
         {
             return 0f;
         }
+
         if (time <= keys[0].Time)
         {
             return keys[0].Value;
         }
+
         if (time >= keys[^1].Time)
         {
             return keys[^1].Value;
@@ -122,12 +130,14 @@ public sealed class AnimationCurve
                 hi = mid;
             }
         }
+
         Keyframe a = keys[lo];
         Keyframe b = keys[hi];
         if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent))
         {
             return a.Value;
         }
+
         float span = b.Time - a.Time;
         float s = (time - a.Time) / span;
         float s2 = s * s;

@@ -17,6 +17,7 @@ internal sealed class AnimationSystem
         {
             animator.TickSlot = _animators.Add(animator);
         }
+
         return _clock;
     }
 

@@ -57,6 +57,7 @@ public sealed class Animator : Behaviour
         {
             throw new ArgumentException($"Animator on '{Name}' already has a state '{name}'.", nameof(name));
         }
+
         var state = new AnimatorState(name, clip, speed);
         _stateIds[name] = _states.Count;
         _states.Add(state);
@@ -64,6 +65,7 @@ public sealed class Animator : Behaviour
         {
             DefaultState = name;
         }
+
         return state;
     }
 
@@ -78,6 +80,7 @@ public sealed class Animator : Behaviour
         {
             throw new ArgumentException("A transition needs a trigger, an exit time or both.", nameof(trigger));
         }
+
         _states[Require(from)].Transitions.Add(new AnimatorTransition(Require(to), TriggerId(trigger), hasExitTime));
     }
 
@@ -119,6 +122,7 @@ public sealed class Animator : Behaviour
             Log.Warning($"Animator on '{Name}' has no transition on trigger '{name}'.");
             return;
         }
+
         _triggers[id] = true;
     }
 
@@ -161,6 +165,7 @@ public sealed class Animator : Behaviour
         {
             return;
         }
+
         _hasPlayed = true;
         AnimatorState state = _current;
         double before = _time;
@@ -173,6 +178,7 @@ public sealed class Animator : Behaviour
             float delta = UpdateMode == AnimatorUpdateMode.UnscaledTime ? _clock!.UnscaledDeltaTime : _clock!.DeltaTime;
             _time += delta * state.Speed * Speed;
         }
+
         Apply(state);
         int next = NextState(state, before);
         if (next >= 0)
@@ -198,6 +204,7 @@ public sealed class Animator : Behaviour
             bound = new BoundClip(state.Clip, Transform);
             state.Bound = bound;
         }
+
         bound.Apply(ClipTime(state.Clip));
     }
 
@@ -208,11 +215,13 @@ public sealed class Animator : Behaviour
         {
             return 0f;
         }
+
         if (clip.Loop)
         {
             double t = _time % length;
             return (float)(t < 0 ? t + length : t);
         }
+
         return (float)Math.Clamp(_time, 0, length);
     }
 
@@ -226,6 +235,7 @@ public sealed class Animator : Behaviour
                 return t.Target;
             }
         }
+
         foreach (AnimatorTransition t in state.Transitions)
         {
             if (Take(t, ended))
@@ -233,6 +243,7 @@ public sealed class Animator : Behaviour
                 return t.Target;
             }
         }
+
         return -1;
     }
 
@@ -242,6 +253,7 @@ public sealed class Animator : Behaviour
         {
             return true;
         }
+
         double after = Normalized(state, _time);
         return state.Clip.Loop ? Math.Floor(after) > Math.Floor(Normalized(state, timeBefore)) : after >= 1;
     }
@@ -252,14 +264,17 @@ public sealed class Animator : Behaviour
         {
             return false;
         }
+
         if (t.Trigger >= 0)
         {
             if (!_triggers[t.Trigger])
             {
                 return false;
             }
+
             _triggers[t.Trigger] = false;
         }
+
         return true;
     }
 
@@ -275,6 +290,7 @@ public sealed class Animator : Behaviour
         {
             return id;
         }
+
         Log.Warning($"Animator on '{Name}' has no state '{stateName}'.");
         return null;
     }
@@ -288,12 +304,14 @@ public sealed class Animator : Behaviour
         {
             return -1;
         }
+
         if (!_triggerIds.TryGetValue(trigger, out int id))
         {
             id = _triggers.Count;
             _triggerIds[trigger] = id;
             _triggers.Add(false);
         }
+
         return id;
     }
 }

@@ -23,6 +23,7 @@ internal sealed class BoundClip
                 Warn(clip, root, binding, "there is no such object");
                 continue;
             }
+
             if (TransformTrack.Drives(binding.Property))
             {
                 TransformTrack? track = transforms.Find(t => t.Target == target);
@@ -31,6 +32,7 @@ internal sealed class BoundClip
                     track = new TransformTrack(target);
                     transforms.Add(track);
                 }
+
                 track.Add(binding.Property, binding.Curve);
             }
             else if (Bind(clip, root, binding, target) is { } property)
@@ -38,6 +40,7 @@ internal sealed class BoundClip
                 properties.Add(property);
             }
         }
+
         _transforms = transforms.ToArray();
         _properties = properties.ToArray();
     }
@@ -55,6 +58,7 @@ internal sealed class BoundClip
                 track.Apply(time);
             }
         }
+
         foreach (PropertyTrack track in _properties)
         {
             track.Apply(time);
@@ -74,12 +78,14 @@ internal sealed class BoundClip
                     Warn(clip, root, binding, "it has no skinned mesh renderer");
                     return null;
                 }
+
                 int index = binding.BlendShapeName is { } name ? skinned.SharedMesh?.GetBlendShapeIndex(name) ?? -1 : binding.BlendShapeIndex;
                 if (index < 0 || index >= skinned.BlendShapeCount)
                 {
                     Warn(clip, root, binding, $"its mesh has no blend shape '{binding.BlendShapeName ?? binding.BlendShapeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)}'");
                     return null;
                 }
+
                 return new PropertyTrack(binding.Property, binding.Curve, go, skinned, index);
             default:
                 if (go.GetComponent<Renderer>() is not { } renderer)

@@ -32,6 +32,7 @@ internal readonly struct PropertyTrack
                 {
                     skinned.SetBlendShapeWeight(_shapeIndex, value);
                 }
+
                 break;
             default:
                 ApplyToMaterial(value);
@@ -45,6 +46,7 @@ internal readonly struct PropertyTrack
         {
             return;
         }
+
         Material material = _renderer.Material;
         Color c = material.Color;
         switch (_property)
@@ -62,6 +64,7 @@ internal readonly struct PropertyTrack
                 c.B = value;
                 break;
         }
+
         material.Color = c;
     }
 }

@@ -40,6 +40,7 @@ internal sealed class TransformTrack
         {
             t.LocalPosition = Sample(t.LocalPosition, AnimatedProperty.LocalPositionX, time);
         }
+
         if (_euler)
         {
             t.LocalRotation = EulerAngles.ToQuaternion(Sample(_restEuler, AnimatedProperty.LocalEulerX, time));
@@ -53,6 +54,7 @@ internal sealed class TransformTrack
             q.W = Value(AnimatedProperty.LocalRotationW, time, q.W);
             t.LocalRotation = q;
         }
+
         if (_scale)
         {
             t.LocalScale = Sample(t.LocalScale, AnimatedProperty.LocalScaleX, time);

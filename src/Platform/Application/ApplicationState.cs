@@ -82,10 +82,12 @@ public sealed class ApplicationState
             _engine.MainThread.Post(static s => { var (app, value) = ((ApplicationState, bool))s!; app.SetFocus(value); }, (this, focused));
             return;
         }
+
         if (IsFocused == focused)
         {
             return;
         }
+
         IsFocused = focused;
         Raise(FocusChanged, focused);
         NotifyBehaviours(focused ? Notice.Focused : Notice.Unfocused);
@@ -99,10 +101,12 @@ public sealed class ApplicationState
             _engine.MainThread.Post(static s => { var (app, value) = ((ApplicationState, bool))s!; app.SetPaused(value); }, (this, paused));
             return;
         }
+
         if (IsPaused == paused)
         {
             return;
         }
+
         IsPaused = paused;
         Raise(PauseChanged, paused);
         NotifyBehaviours(paused ? Notice.Paused : Notice.Resumed);
@@ -116,6 +120,7 @@ public sealed class ApplicationState
             Log.Warning($"Refused to open '{url}': only absolute http and https addresses are opened.");
             return;
         }
+
         try
         {
             _urlOpener.Open(uri.AbsoluteUri);
@@ -139,6 +144,7 @@ public sealed class ApplicationState
         {
             Log.Error($"A quit handler failed: {e}");
         }
+
         NotifyBehaviours(Notice.Quitting);
         try
         {
@@ -176,6 +182,7 @@ public sealed class ApplicationState
             {
                 continue;
             }
+
             try
             {
                 switch (notice)
@@ -196,6 +203,7 @@ public sealed class ApplicationState
                 Log.Error($"{b.GetType().Name} on '{b.Name}': {e}");
             }
         }
+
         _recipients.RemoveRange(first, _recipients.Count - first);
     }
 
@@ -213,6 +221,7 @@ public sealed class ApplicationState
         {
             return;
         }
+
         IReadOnlyList<Component> components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -221,6 +230,7 @@ public sealed class ApplicationState
                 _recipients.Add(b);
             }
         }
+
         Transform t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
@@ -234,10 +244,12 @@ public sealed class ApplicationState
         {
             return "Windows";
         }
+
         if (OperatingSystem.IsMacOS())
         {
             return "macOS";
         }
+
         return OperatingSystem.IsLinux() ? "Linux" : "Unknown";
     }
 

@@ -35,6 +35,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         {
             return "explorer.exe";
         }
+
         return OperatingSystem.IsMacOS() ? "open" : "xdg-open";
     }
 }

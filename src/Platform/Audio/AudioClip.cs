@@ -15,6 +15,7 @@ public sealed class AudioClip : Asset
         {
             throw new ArgumentException($"{data.Length} samples do not divide into {channels} channels.", nameof(data));
         }
+
         Name = name;
         _data = data;
         Channels = channels;

@@ -38,6 +38,7 @@ public sealed class AudioMixer : Asset
                 return group;
             }
         }
+
         return null;
     }
 
@@ -49,6 +50,7 @@ public sealed class AudioMixer : Asset
         {
             return false;
         }
+
         group.VolumeDb = Math.Clamp(decibels, MinDb, MaxDb);
         return true;
     }
@@ -67,11 +69,13 @@ public sealed class AudioMixer : Asset
         {
             throw new ArgumentException($"Group '{group}' belongs to another mixer.", nameof(group));
         }
+
         float gain = 1f;
         for (AudioMixerGroup? g = group; g is not null; g = g.Parent)
         {
             gain *= DecibelsToLinear(g.VolumeDb);
         }
+
         return gain;
     }
 
@@ -89,6 +93,7 @@ public sealed class AudioMixer : Asset
                 return group;
             }
         }
+
         return null;
     }
 }

@@ -25,6 +25,7 @@ public sealed class AudioSource : Behaviour
             {
                 return;
             }
+
             StopOwnVoice();
             _clip = value;
         }
@@ -96,6 +97,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
+
         StopOwnVoice();
         Resume();
         VoiceIndex = Audio.Start(this, _clip!, 1f, oneShot: false);
@@ -110,6 +112,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
+
         Resume();
         Audio.Start(this, clip, Math.Max(0f, volumeScale), oneShot: true);
         OneShotCount++;
@@ -154,11 +157,13 @@ public sealed class AudioSource : Behaviour
             Log.Warning($"Audio source on '{Name}' has no clip to play.");
             return false;
         }
+
         if (!IsActiveAndEnabled)
         {
             Log.Warning($"Audio source on '{Name}' cannot play while it is disabled.");
             return false;
         }
+
         return true;
     }
 

@@ -32,6 +32,7 @@ public sealed class VoiceSystem
         {
             Array.Resize(ref _voices, _voices.Length * 2);
         }
+
         int index = _count++;
         _voices[index] = new AudioVoice(source, clip, volumeScale, oneShot, _clock.FrameCount);
         _voices[index].Gain = GainOf(in _voices[index]);
@@ -71,6 +72,7 @@ public sealed class VoiceSystem
         {
             source.VoiceIndex = -1;
         }
+
         int last = --_count;
         if (index != last)
         {
@@ -80,6 +82,7 @@ public sealed class VoiceSystem
                 _voices[index].Source.VoiceIndex = index;
             }
         }
+
         _voices[last] = default;
     }
 
@@ -101,12 +104,16 @@ public sealed class VoiceSystem
                         Remove(i);
                         continue;
                     }
+
                     position %= length;
                 }
+
                 voice.Position = position;
             }
+
             voice.Gain = GainOf(in voice);
         }
+
         _output.Submit(Voices);
     }
 
@@ -117,11 +124,13 @@ public sealed class VoiceSystem
         {
             return 0f;
         }
+
         float gain = voice.VolumeScale * source.Volume;
         if (source.OutputAudioMixerGroup is { } group)
         {
             gain *= group.Mixer.LinearGain(group);
         }
+
         return gain;
     }
 }

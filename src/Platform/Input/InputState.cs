@@ -50,6 +50,7 @@ public sealed class InputState
         {
             throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {TouchCount} touches.");
         }
+
         return _touches[index];
     }
 
@@ -70,6 +71,7 @@ public sealed class InputState
         {
             _buttonPressedSinceFrame = true;
         }
+
         _buttonFed = down;
     }
 
@@ -84,6 +86,7 @@ public sealed class InputState
         {
             throw new ArgumentOutOfRangeException(nameof(fingerId), fingerId, $"Extra fingers have ids 1 to {MaxTouches - 1}; 0 is the mouse.");
         }
+
         _fingersFed[fingerId] = new Finger(position, down);
     }
 
@@ -110,6 +113,7 @@ public sealed class InputState
         {
             held = _buttonFed;
         }
+
         _buttonPressedSinceFrame = false;
         PrimaryButton = held;
         PrimaryButtonDown = held && !wasHeld;
@@ -137,8 +141,10 @@ public sealed class InputState
                 Vector2 delta = before.Down ? now.Position - before.Position : Vector2.Zero;
                 _touches[count++] = new Touch(id, now.Position, delta, phase);
             }
+
             _fingersBefore[id] = now;
         }
+
         TouchCount = count;
     }
 

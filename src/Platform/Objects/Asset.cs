@@ -24,6 +24,7 @@ public abstract class Asset : EngineObject
         {
             return;
         }
+
         IsEnabled = true;
         OnEnable();
     }
@@ -34,6 +35,7 @@ public abstract class Asset : EngineObject
         {
             return;
         }
+
         IsEnabled = false;
         OnDisable();
     }

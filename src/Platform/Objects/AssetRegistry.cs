@@ -42,19 +42,23 @@ public sealed class AssetRegistry
                 return loaded as T;
             }
         }
+
         if (!_factories.TryGetValue(name, out Func<Asset>? factory))
         {
             return null;
         }
+
         Asset asset = factory();
         if (asset is not T typed)
         {
             return null;
         }
+
         if (asset.Name.Length == 0)
         {
             asset.Name = name;
         }
+
         _loaded[name] = asset;
         asset.Enable();
         return typed;

@@ -30,6 +30,7 @@ public abstract class Behaviour : Component
             {
                 return;
             }
+
             _enabled = value;
             if (IsAttached)
             {

@@ -27,6 +27,7 @@ internal sealed class Destroyer
         {
             return;
         }
+
         while (_pending.Count > 0)
         {
             _scratch.AddRange(_pending);
@@ -35,8 +36,10 @@ internal sealed class Destroyer
             {
                 DestroyNow(obj);
             }
+
             _scratch.Clear();
         }
+
         _engine.Tweens.KillDestroyedTargets();
     }
 
@@ -54,10 +57,12 @@ internal sealed class Destroyer
                 }
             }
         }
+
         if (scene.RootCount > 0)
         {
             Log.Warning($"Scene '{scene.Name}' kept making objects while it was torn down; {scene.RootCount} are left.");
         }
+
         _engine.Tweens.KillDestroyedTargets();
     }
 
@@ -68,6 +73,7 @@ internal sealed class Destroyer
         {
             return;
         }
+
         switch (obj)
         {
             case GameObject go:
@@ -100,6 +106,7 @@ internal sealed class Destroyer
         {
             parent.RemoveChildForDestroy(go.Transform);
         }
+
         MarkTree(go);
     }
 
@@ -114,6 +121,7 @@ internal sealed class Destroyer
                 _engine.Lifecycle.Shutdown(b);
             }
         }
+
         Transform t = go.Transform;
         for (int i = 0; i < t.ChildCount;)
         {
@@ -135,6 +143,7 @@ internal sealed class Destroyer
                 b.IsAttached = false;
             }
         }
+
         Transform t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
@@ -150,6 +159,7 @@ internal sealed class Destroyer
             _engine.Lifecycle.Shutdown(b);
             b.IsAttached = false;
         }
+
         component.GameObject.RemoveComponent(component);
         component.IsDestroyed = true;
     }

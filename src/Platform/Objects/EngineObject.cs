@@ -26,6 +26,7 @@ public abstract class EngineObject
         {
             return;
         }
+
         Engine.Current.Destroyer.Schedule(obj);
     }
 
@@ -42,6 +43,7 @@ public abstract class EngineObject
         {
             return;
         }
+
         go.Transform.Root.GameObject.MoveToScene(Engine.Current.Scenes.PersistentScene);
     }
 
@@ -58,6 +60,7 @@ public abstract class EngineObject
             {
                 root.Transform.SetParent(parent, false);
             }
+
             return root;
         }
         finally

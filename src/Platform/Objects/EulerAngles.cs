@@ -31,6 +31,7 @@ public static class EulerAngles
             yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
             roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
         }
+
         return new Vector3(Wrap(pitch * RadToDeg), Wrap(yaw * RadToDeg), Wrap(roll * RadToDeg));
     }
 
@@ -42,6 +43,7 @@ public static class EulerAngles
         {
             wrapped += 360f;
         }
+
         return wrapped >= 359.9999f ? 0f : wrapped;
     }
 }

@@ -23,6 +23,7 @@ public sealed class GameObject : EngineObject
         {
             Transform.SetParent(parent, false);
         }
+
         engine.Lifecycle.OnObjectCreated(this);
     }
 
@@ -48,6 +49,7 @@ public sealed class GameObject : EngineObject
         {
             return;
         }
+
         _activeSelf = value;
         Engine.Current.Lifecycle.OnHierarchyActivationChanged(this);
     }
@@ -62,6 +64,7 @@ public sealed class GameObject : EngineObject
             behaviour.IsAttached = true;
             Engine.Current.Lifecycle.Refresh(behaviour);
         }
+
         return component;
     }
 
@@ -74,6 +77,7 @@ public sealed class GameObject : EngineObject
                 return match;
             }
         }
+
         return null;
     }
 
@@ -102,10 +106,12 @@ public sealed class GameObject : EngineObject
         {
             return null;
         }
+
         if (GetComponent<T>() is { } own)
         {
             return own;
         }
+
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             if (Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive) is { } found)
@@ -113,6 +119,7 @@ public sealed class GameObject : EngineObject
                 return found;
             }
         }
+
         return null;
     }
 
@@ -122,6 +129,7 @@ public sealed class GameObject : EngineObject
         {
             return;
         }
+
         GetComponents(results);
         for (int i = 0; i < Transform.ChildCount; i++)
         {
@@ -138,6 +146,7 @@ public sealed class GameObject : EngineObject
                 return found;
             }
         }
+
         return null;
     }
 
@@ -152,6 +161,7 @@ public sealed class GameObject : EngineObject
         {
             return;
         }
+
         _scene?.RemoveRoot(this);
         _scene = scene;
         scene?.AddRoot(this);

@@ -50,10 +50,12 @@ internal sealed class LifecycleSystem
                 RefreshTree(go);
             }
         }
+
         for (int i = 0; i < batch.Count; i++)
         {
             batch[i].HeldBack = false;
         }
+
         batch.Clear();
         _spareHeldBack ??= batch;
     }
@@ -94,6 +96,7 @@ internal sealed class LifecycleSystem
         {
             return;
         }
+
         if (IsBuilding)
         {
             // Also an object from outside the build (a behaviour switched, a component added by a builder):
@@ -101,6 +104,7 @@ internal sealed class LifecycleSystem
             HoldBack(b.GameObject);
             return;
         }
+
         GameObject go = b.GameObject;
         bool active = go.ActiveInHierarchy && !go.IsDestroyed;
         if (active && !b.Awoken)
@@ -108,6 +112,7 @@ internal sealed class LifecycleSystem
             b.Awoken = true;
             Guard(b, static x => x.InvokeAwake());
         }
+
         bool shouldRun = active && b.Enabled && !b.IsDestroyed;
         if (shouldRun && !b.Running)
         {
@@ -140,6 +145,7 @@ internal sealed class LifecycleSystem
         {
             _engine.Routines.StopAllOn(go);
         }
+
         IReadOnlyList<Component> components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -148,6 +154,7 @@ internal sealed class LifecycleSystem
                 Refresh(b);
             }
         }
+
         Transform t = go.Transform;
         for (int i = 0; i < t.ChildCount;)
         {
@@ -173,6 +180,7 @@ internal sealed class LifecycleSystem
                     Guard(b, static x => x.InvokeStart());
                 }
             }
+
             _startScratch.Clear();
         }
     }
@@ -190,6 +198,7 @@ internal sealed class LifecycleSystem
             Unregister(b);
             Guard(b, static x => x.InvokeOnDisable());
         }
+
         if (b.Awoken)
         {
             Guard(b, static x => x.InvokeOnDestroy());
@@ -209,6 +218,7 @@ internal sealed class LifecycleSystem
         {
             b.UpdateSlot = _updates.Add(b);
         }
+
         if (late)
         {
             b.LateUpdateSlot = _lateUpdates.Add(b);
@@ -222,6 +232,7 @@ internal sealed class LifecycleSystem
             _updates.Remove(b.UpdateSlot);
             b.UpdateSlot = -1;
         }
+
         if (b.LateUpdateSlot >= 0)
         {
             _lateUpdates.Remove(b.LateUpdateSlot);
@@ -251,6 +262,7 @@ internal sealed class LifecycleSystem
             result = (update, late);
             s_overrides[type] = result;
         }
+
         return result;
     }
 }

@@ -19,6 +19,7 @@ internal sealed class TickList
         {
             Array.Resize(ref _items, _items.Length * 2);
         }
+
         _items[_count] = b;
         return _count++;
     }
@@ -56,6 +57,7 @@ internal sealed class TickList
         {
             return;
         }
+
         int write = 0;
         for (int read = 0; read < _count; read++)
         {
@@ -64,13 +66,16 @@ internal sealed class TickList
             {
                 continue;
             }
+
             if (write != read)
             {
                 _items[write] = b;
                 moved(b, write);
             }
+
             write++;
         }
+
         Array.Clear(_items, write, _count - write);
         _count = write;
         _holes = 0;

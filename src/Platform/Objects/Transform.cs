@@ -45,6 +45,7 @@ public sealed class Transform
             {
                 t = t._parent;
             }
+
             return t;
         }
     }
@@ -63,6 +64,7 @@ public sealed class Transform
         {
             return index + 1;
         }
+
         int now = visited._parent == this ? _children.IndexOf(visited) : -1;
         return now >= 0 ? now + 1 : index;
     }
@@ -158,6 +160,7 @@ public sealed class Transform
                 Matrix4x4.Invert(_localToWorld, out _worldToLocal);
                 _inverseDirty = false;
             }
+
             return _worldToLocal;
         }
     }
@@ -213,6 +216,7 @@ public sealed class Transform
         {
             return;
         }
+
         Rotation = LookRotation(direction, worldUp ?? Vector3.UnitY);
     }
 
@@ -225,6 +229,7 @@ public sealed class Transform
         {
             r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
         }
+
         r = Vector3.Normalize(r);
         Vector3 u = Vector3.Cross(f, r);
         // Rows are the images of the local axes (row-vector convention).
@@ -242,10 +247,12 @@ public sealed class Transform
         {
             return;
         }
+
         if (parent is not null && parent.IsChildOf(this))
         {
             throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
         }
+
         Vector3 position = default;
         Quaternion rotation = default;
         Vector3 scale = default;
@@ -255,6 +262,7 @@ public sealed class Transform
             rotation = Rotation;
             scale = LossyScale;
         }
+
         Scene? oldScene = GameObject.Scene;
         _parent?._children.Remove(this);
         _parent = parent;
@@ -267,6 +275,7 @@ public sealed class Transform
             GameObject.DetachFromScene();
             parent._children.Add(this);
         }
+
         MarkDirty();
         if (worldPositionStays)
         {
@@ -275,6 +284,7 @@ public sealed class Transform
             Rotation = rotation;
             Position = position;
         }
+
         Engine.Current.Lifecycle.OnHierarchyActivationChanged(GameObject);
     }
 
@@ -287,6 +297,7 @@ public sealed class Transform
                 return true;
             }
         }
+
         return false;
     }
 
@@ -298,6 +309,7 @@ public sealed class Transform
         {
             return;
         }
+
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
@@ -313,12 +325,14 @@ public sealed class Transform
             {
                 continue;
             }
+
             current = current.FindChild(name);
             if (current is null)
             {
                 return null;
             }
         }
+
         return current;
     }
 
@@ -331,6 +345,7 @@ public sealed class Transform
                 return child;
             }
         }
+
         return null;
     }
 
@@ -344,6 +359,7 @@ public sealed class Transform
         {
             return;
         }
+
         _dirty = true;
         _inverseDirty = true;
         Version++;
@@ -359,6 +375,7 @@ public sealed class Transform
         {
             return;
         }
+
         Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent is null)
         {
@@ -372,6 +389,7 @@ public sealed class Transform
             _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;
         }
+
         _inverseDirty = true;
         _dirty = false;
     }

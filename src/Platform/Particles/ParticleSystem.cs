@@ -121,6 +121,7 @@ public sealed class ParticleSystem : Behaviour
         {
             return;
         }
+
         _emitting = true;
         _time = 0f;
         _rateCarry = 0;
@@ -139,14 +140,17 @@ public sealed class ParticleSystem : Behaviour
         {
             return;
         }
+
         if (_particles.Length == 0)
         {
             _particles = new Particle[_maxParticles];
         }
+
         if (!_seeded)
         {
             Seed = Engine.Current.Particles.NextSeed();
         }
+
         Matrix4x4 toWorld = SimulationSpace == SimulationSpace.World ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         float cosAngle = MathF.Cos(Math.Clamp(ShapeAngle, 0f, 180f) * (MathF.PI / 180f));
         int end = Math.Min(_alive + count, _particles.Length);
@@ -167,6 +171,7 @@ public sealed class ParticleSystem : Behaviour
                 Color = StartColor.At(_random.NextFloat()),
             };
         }
+
         _alive = end;
     }
 
@@ -193,6 +198,7 @@ public sealed class ParticleSystem : Behaviour
         {
             return;
         }
+
         Move(dt);
         if (_emitting)
         {
@@ -207,6 +213,7 @@ public sealed class ParticleSystem : Behaviour
         {
             gravity = Transform.InverseTransformDirection(gravity);
         }
+
         Vector3 pull = gravity * dt;
         int i = 0;
         while (i < _alive)
@@ -219,6 +226,7 @@ public sealed class ParticleSystem : Behaviour
                 p = _particles[--_alive];
                 continue;
             }
+
             p.Velocity += pull;
             p.Position += p.Velocity * dt;
             i++;
@@ -239,6 +247,7 @@ public sealed class ParticleSystem : Behaviour
                     Emit(burst.Count);
                 }
             }
+
             _rateCarry += EmissionRate * span;
             int due = (int)_rateCarry;
             _rateCarry -= due;

@@ -58,8 +58,10 @@ public sealed class BoxCollider : Collider
                 {
                     return false;
                 }
+
                 continue;
             }
+
             float inverse = 1f / dir;
             float t0 = (-h - o) * inverse;
             float t1 = (h - o) * inverse;
@@ -67,12 +69,14 @@ public sealed class BoxCollider : Collider
             {
                 (t0, t1) = (t1, t0);
             }
+
             if (t0 > near)
             {
                 near = t0;
                 nearAxis = axis;
                 nearSign = dir > 0f ? -1f : 1f;
             }
+
             far = MathF.Min(far, t1);
             if (near > far)
             {
@@ -84,6 +88,7 @@ public sealed class BoxCollider : Collider
         {
             return false;
         }
+
         distance = near;
         normal = nearSign * (nearAxis == 0 ? _axisX : nearAxis == 1 ? _axisY : _axisZ);
         return true;

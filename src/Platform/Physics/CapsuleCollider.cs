@@ -47,6 +47,7 @@ public sealed class CapsuleCollider : Collider
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The capsule axis is 0 (X), 1 (Y) or 2 (Z).");
             }
+
             _direction = value;
             ShapeChanged();
         }
@@ -84,6 +85,7 @@ public sealed class CapsuleCollider : Collider
         {
             best = t;
         }
+
         if (_length > 0f)
         {
             Vector3 end = _start + (_axis * _length);
@@ -91,6 +93,7 @@ public sealed class CapsuleCollider : Collider
             {
                 best = t;
             }
+
             float dAlong = Vector3.Dot(ray.Direction, _axis);
             Vector3 dPerp = ray.Direction - (_axis * dAlong);
             Vector3 mPerp = m - (_axis * mAlong);
@@ -110,11 +113,13 @@ public sealed class CapsuleCollider : Collider
                 }
             }
         }
+
         if (float.IsPositiveInfinity(best) || best > maxDistance)
         {
             distance = 0f;
             return false;
         }
+
         distance = best;
         Vector3 point = ray.GetPoint(best);
         float s = Math.Clamp(Vector3.Dot(point - _start, _axis), 0f, _length);

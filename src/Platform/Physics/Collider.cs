@@ -63,6 +63,7 @@ public abstract class Collider : Behaviour
             normal = default;
             return false;
         }
+
         return IntersectWorldShape(ray, maxDistance, out distance, out normal);
     }
 
@@ -109,6 +110,7 @@ public abstract class Collider : Behaviour
             distance = 0f;
             return false;
         }
+
         distance = MathF.Max(0f, -b - MathF.Sqrt(discriminant));
         return true;
     }

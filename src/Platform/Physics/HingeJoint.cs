@@ -46,6 +46,7 @@ public sealed class HingeJoint : Behaviour
             _heldBody = null;
             return;
         }
+
         body.HeldStep = stepIndex;
         body.StopMotion();
         if (body != _heldBody || connected != _heldTo)
@@ -68,6 +69,7 @@ public sealed class HingeJoint : Behaviour
         {
             return;
         }
+
         Transform to = _heldTo.Transform;
         Quaternion rotation = to.Rotation;
         _heldBody.Transform.SetPositionAndRotation(to.Position + Vector3.Transform(_relativePosition, rotation), rotation * _relativeRotation);

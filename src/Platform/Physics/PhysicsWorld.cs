@@ -48,6 +48,7 @@ public sealed class PhysicsWorld
                 {
                     continue;
                 }
+
                 if (collider.Raycast(ray, nearestDistance, out float distance, out Vector3 normal))
                 {
                     nearest = collider;
@@ -56,11 +57,13 @@ public sealed class PhysicsWorld
                 }
             }
         }
+
         if (nearest is null)
         {
             hit = default;
             return false;
         }
+
         hit = new RaycastHit(nearest, ray.GetPoint(nearestDistance), nearestNormal, nearestDistance);
         return true;
     }
@@ -72,11 +75,13 @@ public sealed class PhysicsWorld
         {
             return;
         }
+
         _stepIndex++;
         foreach (HingeJoint joint in _joints)
         {
             joint.Hold(_stepIndex);
         }
+
         foreach (Rigidbody body in _bodies)
         {
             if (!body.IsKinematic && body.HeldStep != _stepIndex)
@@ -84,6 +89,7 @@ public sealed class PhysicsWorld
                 Integrate(body, deltaTime);
             }
         }
+
         foreach (HingeJoint joint in _joints)
         {
             joint.FollowConnectedBody();
@@ -96,6 +102,7 @@ public sealed class PhysicsWorld
         {
             Array.Resize(ref _colliders, _colliders.Length * 2);
         }
+
         collider.WorldIndex = _colliderCount;
         _colliders[_colliderCount++] = collider;
     }
@@ -107,6 +114,7 @@ public sealed class PhysicsWorld
         {
             return;
         }
+
         Collider last = _colliders[--_colliderCount];
         _colliders[index] = last;
         last.WorldIndex = index;
@@ -130,6 +138,7 @@ public sealed class PhysicsWorld
         {
             acceleration += Gravity;
         }
+
         Transform transform = body.Transform;
         Vector3 velocity = body.Velocity;
         Vector3 position = transform.Position + (velocity * dt) + (acceleration * (0.5f * dt * dt));
@@ -145,6 +154,7 @@ public sealed class PhysicsWorld
         {
             transform.Position = position;
         }
+
         float penetration = FloorHeight - LowestPoint(body, position.Y);
         if (penetration >= 0f)
         {
@@ -153,6 +163,7 @@ public sealed class PhysicsWorld
             velocity.Y = MathF.Max(0f, velocity.Y);
             velocity = ApplyFloorFriction(velocity, dt);
         }
+
         body.Velocity = velocity;
     }
 
@@ -164,6 +175,7 @@ public sealed class PhysicsWorld
         {
             return velocity;
         }
+
         float slowed = MathF.Max(0f, speed - (FloorFriction * MathF.Abs(Gravity.Y) * dt));
         sliding *= slowed / speed;
         return new Vector3(sliding.X, velocity.Y, sliding.Y);
@@ -182,6 +194,7 @@ public sealed class PhysicsWorld
                 lowest = MathF.Min(lowest, collider.LowestPoint());
             }
         }
+
         _bodyColliders.Clear();
         return float.IsPositiveInfinity(lowest) ? positionY : lowest;
     }

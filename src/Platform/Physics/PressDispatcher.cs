@@ -23,10 +23,12 @@ internal sealed class PressDispatcher
             _pressed = null;
             Send(released, up: true);
         }
+
         if (!input.PrimaryButtonDown || input.IsPointerOverUI)
         {
             return;
         }
+
         Camera? camera = _engine.Cameras.Main;
         if (camera is not null
             && _engine.PhysicsWorld.Raycast(camera.ScreenPointToRay(input.PointerPosition), out RaycastHit hit, float.PositiveInfinity, Physics.DefaultRaycastLayers))
@@ -42,6 +44,7 @@ internal sealed class PressDispatcher
         {
             return;
         }
+
         _receivers.Clear();
         target.GetComponents(_receivers);
         foreach (Behaviour behaviour in _receivers)
@@ -51,6 +54,7 @@ internal sealed class PressDispatcher
             {
                 continue;
             }
+
             try
             {
                 if (up)
@@ -67,6 +71,7 @@ internal sealed class PressDispatcher
                 Log.Error($"{behaviour.GetType().Name} on '{behaviour.Name}': {e}");
             }
         }
+
         _receivers.Clear();
     }
 }

@@ -25,6 +25,7 @@ public sealed class Rigidbody : Behaviour
             {
                 StopMotion();
             }
+
             _isKinematic = value;
         }
     }
@@ -41,6 +42,7 @@ public sealed class Rigidbody : Behaviour
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be a positive number.");
             }
+
             _mass = value;
         }
     }
@@ -64,6 +66,7 @@ public sealed class Rigidbody : Behaviour
         {
             return;
         }
+
         if (mode == ForceMode.Impulse)
         {
             Velocity += force / _mass;

@@ -38,6 +38,7 @@ public sealed class SphereCollider : Collider
             distance = 0f;
             return false;
         }
+
         normal = Vector3.Normalize(m + (ray.Direction * distance));
         return true;
     }

@@ -91,8 +91,10 @@ public struct Bounds : IEquatable<Bounds>
                     distance = 0f;
                     return false;
                 }
+
                 continue;
             }
+
             float t1 = (min[axis] - o) / d;
             float t2 = (max[axis] - o) / d;
             near = MathF.Max(near, MathF.Min(t1, t2));
@@ -103,6 +105,7 @@ public struct Bounds : IEquatable<Bounds>
                 return false;
             }
         }
+
         distance = near;
         return true;
     }

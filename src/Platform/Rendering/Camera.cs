@@ -114,6 +114,7 @@ public sealed class Camera : Behaviour
                 m.M34 = 1f;
                 m.M43 = -near * far / (far - near);
             }
+
             return m;
         }
     }
@@ -179,6 +180,7 @@ public sealed class Camera : Behaviour
         {
             return new Vector3(ndcX * OrthographicSize * Aspect, ndcY * OrthographicSize, depth);
         }
+
         float tan = TanHalfFieldOfView;
         return new Vector3(ndcX * tan * Aspect * depth, ndcY * tan * depth, depth);
     }

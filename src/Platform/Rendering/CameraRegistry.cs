@@ -19,6 +19,7 @@ internal sealed class CameraRegistry
                     return camera;
                 }
             }
+
             return null;
         }
     }
@@ -32,6 +33,7 @@ internal sealed class CameraRegistry
             {
                 Sort();
             }
+
             return _byDepth;
         }
     }
@@ -64,8 +66,10 @@ internal sealed class CameraRegistry
                 _byDepth[j + 1] = _byDepth[j];
                 j--;
             }
+
             _byDepth[j + 1] = camera;
         }
+
         _sorted = true;
     }
 }

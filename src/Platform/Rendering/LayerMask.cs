@@ -41,6 +41,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
                 return i;
             }
         }
+
         return -1;
     }
 
@@ -59,6 +60,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
                 mask |= 1 << layer;
             }
         }
+
         return new LayerMask(mask);
     }
 
@@ -70,11 +72,13 @@ public readonly struct LayerMask : IEquatable<LayerMask>
         {
             throw new ArgumentOutOfRangeException(nameof(layer), $"Only layers {FirstUserLayer} to {LayerCount - 1} can be named.");
         }
+
         int existing = NameToLayer(name);
         if (existing >= 0 && existing != layer)
         {
             throw new ArgumentException($"Layer {existing} is already called '{name}'.", nameof(name));
         }
+
         s_names[layer] = name;
     }
 

@@ -54,6 +54,7 @@ public sealed class Mesh : Asset
                 _boneWeights = [];
                 _blendShapes.Clear();
             }
+
             _vertices = value;
             RecalculateBounds();
         }
@@ -91,6 +92,7 @@ public sealed class Mesh : Asset
             {
                 throw new ArgumentException($"Triangle index count {value.Length} is not a multiple of 3.", nameof(value));
             }
+
             foreach (int index in value)
             {
                 if ((uint)index >= (uint)_vertices.Length)
@@ -98,6 +100,7 @@ public sealed class Mesh : Asset
                     throw new ArgumentOutOfRangeException(nameof(value), $"Triangle index {index} is outside the {_vertices.Length} vertices.");
                 }
             }
+
             _triangles = value;
             Version++;
         }
@@ -136,10 +139,12 @@ public sealed class Mesh : Asset
         {
             throw new ArgumentException($"Mesh '{Name}' already has a blend shape named '{name}'.", nameof(name));
         }
+
         if (deltaVertices.Length != _vertices.Length || (deltaNormals is not null && deltaNormals.Length != _vertices.Length))
         {
             throw new ArgumentException($"Blend shape '{name}' needs one delta per vertex ({_vertices.Length}).", nameof(deltaVertices));
         }
+
         _blendShapes.Add(new BlendShape(name, deltaVertices, deltaNormals));
         Version++;
         return _blendShapes.Count - 1;
@@ -157,6 +162,7 @@ public sealed class Mesh : Asset
                 return i;
             }
         }
+
         return -1;
     }
 
@@ -191,8 +197,10 @@ public sealed class Mesh : Asset
                 min = Vector3.Min(min, v);
                 max = Vector3.Max(max, v);
             }
+
             Bounds = Bounds.FromMinMax(min, max);
         }
+
         Version++;
     }
 
@@ -212,11 +220,13 @@ public sealed class Mesh : Asset
             normals[b] += face;
             normals[c] += face;
         }
+
         for (int i = 0; i < normals.Length; i++)
         {
             float length = normals[i].Length();
             normals[i] = length > 1e-12f ? normals[i] / length : Vector3.UnitY;
         }
+
         _normals = normals;
         Version++;
     }
@@ -228,6 +238,7 @@ public sealed class Mesh : Asset
         {
             throw new ArgumentException($"Mesh '{Name}' has {_vertices.Length} vertices but {value.Length} {typeof(T).Name} values were given.", nameof(value));
         }
+
         Version++;
         return value;
     }

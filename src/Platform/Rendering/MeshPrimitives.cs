@@ -34,6 +34,7 @@ public static class MeshPrimitives
             {
                 normals[o + k] = n;
             }
+
             int t = f * 6;
             triangles[t] = o;
             triangles[t + 1] = o + 1;
@@ -42,6 +43,7 @@ public static class MeshPrimitives
             triangles[t + 4] = o + 2;
             triangles[t + 5] = o + 3;
         }
+
         return Build(name, vertices, normals, uv, triangles);
     }
 
@@ -84,6 +86,7 @@ public static class MeshPrimitives
                     triangles[t++] = c;
                     triangles[t++] = b;
                 }
+
                 if (i > 0)
                 {
                     triangles[t++] = a;
@@ -92,6 +95,7 @@ public static class MeshPrimitives
                 }
             }
         }
+
         return Build(name, vertices, normals, uv, triangles);
     }
 

@@ -28,6 +28,7 @@ public sealed class RegistryList<T> where T : class
         {
             return;
         }
+
         int last = _items.Count - 1;
         _items[index] = _items[last];
         _items.RemoveAt(last);

@@ -35,6 +35,7 @@ public abstract class Renderer : Behaviour
                 _material = _material is null ? new Material(Name) : _material.Clone(_material.Name + " (Instance)");
                 _ownsMaterial = true;
             }
+
             return _material;
         }
     }

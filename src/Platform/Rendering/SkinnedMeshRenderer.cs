@@ -30,6 +30,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             {
                 return;
             }
+
             _mesh = value;
             _weights = new float[value?.BlendShapeCount ?? 0];
             _dirty = true;
@@ -106,6 +107,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             Array.Resize(ref _weights, _mesh.BlendShapeCount);
         }
+
         weight = Math.Clamp(weight, 0f, 100f);
         if (_weights[index] != weight)
         {
@@ -122,6 +124,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             Array.Resize(ref _weightTargets, _mesh!.BlendShapeCount);
         }
+
         return _weightTargets[index] ??= new BlendShapeWeight(this, index);
     }
 
@@ -149,14 +152,17 @@ public sealed class SkinnedMeshRenderer : Renderer
                 _localBounds = default;
                 _version++;
             }
+
             return;
         }
+
         bool skinned = IsSkinned(mesh);
         bool bonesMoved = skinned && UpdateSkinMatrices(mesh);
         if (!_dirty && !bonesMoved && _meshVersion == mesh.Version)
         {
             return;
         }
+
         Deform(mesh, skinned);
         _dirty = false;
         _meshVersion = mesh.Version;
@@ -180,6 +186,7 @@ public sealed class SkinnedMeshRenderer : Renderer
                 changed = true;
             }
         }
+
         return changed;
     }
 
@@ -191,15 +198,18 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             _vertices = new Vector3[count];
         }
+
         if (_normals.Length != (hasNormals ? count : 0))
         {
             _normals = new Vector3[hasNormals ? count : 0];
         }
+
         mesh.Vertices.AsSpan().CopyTo(_vertices);
         if (hasNormals)
         {
             mesh.Normals.AsSpan().CopyTo(_normals);
         }
+
         bool renormalize = skinned;
         int shapes = Math.Min(_weights.Length, mesh.BlendShapeCount);
         for (int s = 0; s < shapes; s++)
@@ -209,6 +219,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             {
                 continue;
             }
+
             BlendShape shape = mesh.GetBlendShape(s);
             AddScaled(_vertices, shape.DeltaVertices, f);
             if (hasNormals && shape.DeltaNormals is { } deltaNormals)
@@ -217,10 +228,12 @@ public sealed class SkinnedMeshRenderer : Renderer
                 renormalize = true;
             }
         }
+
         if (skinned)
         {
             Skin(mesh.BoneWeights, hasNormals);
         }
+
         if (renormalize)
         {
             for (int i = 0; i < _normals.Length; i++)
@@ -228,6 +241,7 @@ public sealed class SkinnedMeshRenderer : Renderer
                 _normals[i] = Vector3.Normalize(_normals[i]);
             }
         }
+
         _localBounds = BoundsOf(_vertices);
     }
 
@@ -266,6 +280,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             return default;
         }
+
         Vector3 min = points[0];
         Vector3 max = min;
         foreach (Vector3 p in points)
@@ -273,6 +288,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
+
         return Bounds.FromMinMax(min, max);
     }
 }

@@ -50,10 +50,12 @@ public sealed class Texture2D : Asset
         {
             throw new ArgumentException($"Texture '{Name}' needs {Width * Height} colours, got {colors.Length}.", nameof(colors));
         }
+
         for (int i = 0; i < colors.Length; i++)
         {
             Write(i * 4, colors[i]);
         }
+
         Version++;
     }
 
@@ -63,6 +65,7 @@ public sealed class Texture2D : Asset
         {
             Write(i, color);
         }
+
         Version++;
     }
 
@@ -75,6 +78,7 @@ public sealed class Texture2D : Asset
         {
             throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside {Width}×{Height} texture '{Name}'.");
         }
+
         return ((y * Width) + x) * 4;
     }
 

@@ -25,6 +25,7 @@ internal sealed class RoutineSystem
             Log.Warning($"Routine couldn't be started because '{owner.Name}' is inactive or destroyed.");
             return default;
         }
+
         RoutineState state = _free.Count > 0 ? _free.Pop() : new RoutineState();
         state.Owner = owner;
         state.Active = true;
@@ -76,6 +77,7 @@ internal sealed class RoutineSystem
                 Resume(state);
             }
         }
+
         Compact();
     }
 
@@ -121,11 +123,13 @@ internal sealed class RoutineSystem
                 state.Active = false;
                 return;
             }
+
             if (!moved)
             {
                 state.Stack.Pop();
                 continue;
             }
+
             switch (top.Current)
             {
                 case IEnumerator nested:
@@ -151,9 +155,11 @@ internal sealed class RoutineSystem
                     state.Wait = RoutineState.WaitKind.NextFrame;
                     break;
             }
+
             state.WaitFrame = _clock.FrameCount;
             return;
         }
+
         state.Active = false;
     }
 
@@ -173,6 +179,7 @@ internal sealed class RoutineSystem
                 _free.Push(state);
             }
         }
+
         _running.RemoveRange(write, _running.Count - write);
     }
 }

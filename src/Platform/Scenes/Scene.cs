@@ -34,6 +34,7 @@ public sealed class Scene
                 return slash < 0 ? root : root.Transform.Find(path[(slash + 1)..])?.GameObject;
             }
         }
+
         return null;
     }
 

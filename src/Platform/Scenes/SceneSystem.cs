@@ -47,6 +47,7 @@ public sealed class SceneSystem
         {
             return;
         }
+
         _pendingLoad = buildIndex;
     }
 
@@ -56,6 +57,7 @@ public sealed class SceneSystem
         {
             return null;
         }
+
         var operation = new SceneLoadOperation(buildIndex);
         _asyncLoads.Add(operation);
         return operation;
@@ -94,6 +96,7 @@ public sealed class SceneSystem
                 return;
             }
         }
+
         if (_pendingLoad >= 0)
         {
             int index = _pendingLoad;
@@ -108,6 +111,7 @@ public sealed class SceneSystem
         {
             return true;
         }
+
         Log.Error($"Scene with build index {buildIndex} is not registered.");
         return false;
     }
@@ -135,6 +139,7 @@ public sealed class SceneSystem
             _building = null;
             _engine.Lifecycle.EndBuild();
         }
+
         RaiseSceneLoaded(scene);
     }
 
@@ -145,6 +150,7 @@ public sealed class SceneSystem
         {
             return;
         }
+
         foreach (Delegate handler in handlers.GetInvocationList())
         {
             try

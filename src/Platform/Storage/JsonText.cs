@@ -24,6 +24,7 @@ public static class JsonText
                         return false;
                     }
                 }
+
                 return true;
             case JsonValueKind.Object:
                 foreach (JsonProperty property in element.EnumerateObject())
@@ -33,6 +34,7 @@ public static class JsonText
                         return false;
                     }
                 }
+
                 return true;
             default:
                 return true;

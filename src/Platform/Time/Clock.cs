@@ -56,6 +56,7 @@ public sealed class Clock
         {
             realSeconds = 0;
         }
+
         RealtimeSinceStartup += realSeconds;
         float clamped = (float)Math.Min(realSeconds, MaximumDeltaTime);
         UnscaledDeltaTime = clamped;

@@ -102,21 +102,21 @@ public static class Easing
             case Ease.InBack:
                 return t * t * ((BackOvershoot + 1f) * t - BackOvershoot);
             case Ease.OutBack:
-            {
-                float u = t - 1f;
-                return 1f + u * u * ((BackOvershoot + 1f) * u + BackOvershoot);
-            }
-            case Ease.InOutBack:
-            {
-                float u = 2f * t;
-                if (u < 1f)
                 {
-                    return u * u * ((BackInOutOvershoot + 1f) * u - BackInOutOvershoot) * 0.5f;
+                    float u = t - 1f;
+                    return 1f + u * u * ((BackOvershoot + 1f) * u + BackOvershoot);
                 }
+            case Ease.InOutBack:
+                {
+                    float u = 2f * t;
+                    if (u < 1f)
+                    {
+                        return u * u * ((BackInOutOvershoot + 1f) * u - BackInOutOvershoot) * 0.5f;
+                    }
 
-                u -= 2f;
-                return (u * u * ((BackInOutOvershoot + 1f) * u + BackInOutOvershoot) + 2f) * 0.5f;
-            }
+                    u -= 2f;
+                    return (u * u * ((BackInOutOvershoot + 1f) * u + BackInOutOvershoot) + 2f) * 0.5f;
+                }
             case Ease.InBounce:
                 return 1f - OutBounce(1f - t);
             case Ease.OutBounce:

@@ -71,6 +71,7 @@ public sealed class EventSystem
                 return item.Graphic;
             }
         }
+
         return null;
     }
 
@@ -87,6 +88,7 @@ public sealed class EventSystem
         {
             Pressed = null;
         }
+
         if (input.PrimaryButtonDown)
         {
             Pressed = Hovered is not null && Hovered.IsInteractable() ? Hovered : null;
@@ -105,6 +107,7 @@ public sealed class EventSystem
                 released.Click();
             }
         }
+
         UpdateStates();
     }
 
@@ -133,6 +136,7 @@ public sealed class EventSystem
         {
             Pressed = null;
         }
+
         if (Hovered == selectable)
         {
             Hovered = null;
@@ -152,11 +156,13 @@ public sealed class EventSystem
                     return selectable;
                 }
             }
+
             if (t.GameObject.GetComponent<Canvas>() is not null)
             {
                 break;
             }
         }
+
         return null;
     }
 
@@ -178,6 +184,7 @@ public sealed class EventSystem
             {
                 state = s == Hovered && Pressed is null ? SelectionState.Highlighted : SelectionState.Normal;
             }
+
             s.State = state;
             if (s.TargetGraphic is { } graphic)
             {
@@ -192,6 +199,7 @@ public sealed class EventSystem
         {
             return;
         }
+
         Rect units = go == canvas.GameObject ? parentUnits : RectTransform.Layout(go, parentUnits, screen, scale);
         groups = groups.Apply(go);
         Rect pixels = RectTransform.Scale(units, scale);
@@ -205,6 +213,7 @@ public sealed class EventSystem
                 Add(new UIDrawItem(graphic, canvas, pixels, color, scale, groups.BlocksRaycasts));
             }
         }
+
         Transform t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
@@ -223,6 +232,7 @@ public sealed class EventSystem
         {
             Array.Resize(ref _items, _items.Length * 2);
         }
+
         _items[_itemCount++] = item;
     }
 
@@ -239,6 +249,7 @@ public sealed class EventSystem
                 _sorted[j + 1] = _sorted[j];
                 j--;
             }
+
             _sorted[j + 1] = canvas;
         }
     }

@@ -33,11 +33,13 @@ public sealed class GridLayoutGroup : Behaviour
             {
                 break;
             }
+
             if (sibling.ActiveSelf)
             {
                 index++;
             }
         }
+
         int column = index % _constraintCount;
         int row = index / _constraintCount;
         return new Rect(

@@ -39,12 +39,14 @@ public sealed class Image : Graphic
         {
             return rect;
         }
+
         float spriteAspect = sprite.Width / sprite.Height;
         if (rect.Width / rect.Height > spriteAspect)
         {
             float width = rect.Height * spriteAspect;
             return new Rect(rect.X + ((rect.Width - width) / 2f), rect.Y, width, rect.Height);
         }
+
         float height = rect.Width / spriteAspect;
         return new Rect(rect.X, rect.Y + ((rect.Height - height) / 2f), rect.Width, height);
     }

@@ -19,6 +19,7 @@ internal sealed class ListenerList<TListener> where TListener : Delegate
             {
                 count += item is null ? 0 : 1;
             }
+
             return count;
         }
     }
@@ -36,6 +37,7 @@ internal sealed class ListenerList<TListener> where TListener : Delegate
         {
             return;
         }
+
         if (_depth > 0)
         {
             _items[index] = null;
@@ -55,6 +57,7 @@ internal sealed class ListenerList<TListener> where TListener : Delegate
             {
                 _items[i] = null;
             }
+
             _holes = true;
         }
         else

@@ -77,10 +77,12 @@ public sealed class RectTransform : Behaviour
             Rect safe = screen.SafeArea;
             return new Rect(safe.X / scale, safe.Y / scale, safe.Width / scale, safe.Height / scale);
         }
+
         if (go.Transform.Parent?.GameObject.GetComponent<GridLayoutGroup>() is { IsActiveAndEnabled: true } grid)
         {
             return grid.CellOf(go, parent);
         }
+
         return go.GetComponent<RectTransform>() is { } rt ? rt.PlaceIn(parent) : parent;
     }
 
@@ -96,6 +98,7 @@ public sealed class RectTransform : Behaviour
             Rect root = CanvasRect(screen, scale);
             return go.GetComponent<Canvas>() is not null ? root : Layout(go, root, screen, scale);
         }
+
         return Layout(go, UnitsRectOf(parent.GameObject, screen, scale), screen, scale);
     }
 

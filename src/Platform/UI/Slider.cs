@@ -119,6 +119,7 @@ public sealed class Slider : Selectable
             _fillRect!.AnchorMin = new Vector2(0f, _fillRect.AnchorMin.Y);
             _fillRect.AnchorMax = new Vector2(t, _fillRect.AnchorMax.Y);
         }
+
         if (_handleRect)
         {
             _handleRect!.AnchorMin = new Vector2(t, _handleRect.AnchorMin.Y);

@@ -17,6 +17,7 @@ public sealed class Toggle : Selectable
             {
                 return;
             }
+
             SetIsOnWithoutNotify(value);
             OnValueChanged.Invoke(value);
         }

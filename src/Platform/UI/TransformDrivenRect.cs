@@ -35,6 +35,7 @@ public sealed class TransformDrivenRect : Behaviour
         {
             parentScale *= t.LocalScale.X;
         }
+
         float scale = parentScale * Transform.LocalScale.X;
         Vector3 local = Transform.LocalPosition;
         _rect.AnchoredPosition = new Vector2(local.X, -local.Y) * parentScale;

@@ -16,6 +16,7 @@ internal readonly record struct UIGroupState(float Alpha, bool Interactable, boo
                 state = new UIGroupState(state.Alpha * group.Alpha, state.Interactable && group.Interactable, state.BlocksRaycasts && group.BlocksRaycasts);
             }
         }
+
         return state;
     }
 
@@ -27,6 +28,7 @@ internal readonly record struct UIGroupState(float Alpha, bool Interactable, boo
         {
             state = state.Apply(t.GameObject);
         }
+
         return state;
     }
 }

@@ -26,9 +26,11 @@ public static class UIState
                 {
                     return button;
                 }
+
                 hidden ??= button;
             }
         }
+
         return hidden;
     }
 
@@ -45,11 +47,13 @@ public static class UIState
         {
             return false;
         }
+
         float alpha = graphic.Color.A * graphic.Tint.A * UIGroupState.Of(graphic.GameObject).Alpha;
         if (alpha <= 0f)
         {
             return false;
         }
+
         Rect rect = RectTransform.ScreenRectOf(graphic.GameObject);
         ScreenState screen = Engine.Current.Screen;
         return rect.Width > 0f && rect.Height > 0f && rect.XMax > 0f && rect.YMax > 0f && rect.X < screen.Width && rect.Y < screen.Height;
@@ -64,6 +68,7 @@ public static class UIState
                 return text;
             }
         }
+
         return null;
     }
 }

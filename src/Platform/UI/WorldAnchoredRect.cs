@@ -31,6 +31,7 @@ public sealed class WorldAnchoredRect : Behaviour
         {
             return;
         }
+
         Vector3 screen = camera.WorldToScreenPoint(Target.Position);
         float scale = _canvas?.ScaleFactor ?? 1f;
         _rect.AnchoredPosition = screen.Z > camera.NearClipPlane ? new Vector2(screen.X, screen.Y) / scale : s_offScreen;

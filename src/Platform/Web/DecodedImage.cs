@@ -12,6 +12,7 @@ public sealed class DecodedImage
         {
             throw new ArgumentException($"A {width}x{height} RGBA image needs {(long)width * height * 4} bytes, not {pixels.LongLength}.", nameof(pixels));
         }
+
         Width = width;
         Height = height;
         Pixels = pixels;

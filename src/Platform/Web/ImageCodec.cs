@@ -28,6 +28,7 @@ public static class ImageCodec
             error = "The image data is empty.";
             return false;
         }
+
         try
         {
             ImageInfo? info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
@@ -36,11 +37,13 @@ public static class ImageCodec
                 error = "The data is not an image in a known format.";
                 return false;
             }
+
             if (header.Width < 1 || header.Height < 1 || header.Width > MaxSide || header.Height > MaxSide || (long)header.Width * header.Height > MaxPixels)
             {
                 error = $"The image is {header.Width}x{header.Height}; images up to {MaxSide} on a side and {MaxPixels} pixels are read.";
                 return false;
             }
+
             ImageResult result = ImageResult.FromMemory(bytes, ReadComponents.RedGreenBlueAlpha);
             image = new DecodedImage(result.Width, result.Height, result.Data);
             error = string.Empty;

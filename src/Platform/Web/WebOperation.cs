@@ -67,6 +67,7 @@ public sealed class WebOperation
             {
                 return 1f;
             }
+
             long expected = Volatile.Read(ref _expected);
             return expected > 0 ? Math.Min(1f, (float)Volatile.Read(ref _received) / expected) : 0f;
         }
@@ -99,6 +100,7 @@ public sealed class WebOperation
         {
             return;
         }
+
         IsDone = true;
         Error = error;
         _cancel.Cancel();
@@ -132,6 +134,7 @@ public sealed class WebOperation
         {
             _resultError = e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message;
         }
+
         mainThread.Post(static s => ((WebOperation)s!).Publish(), this);
     }
 
@@ -143,6 +146,7 @@ public sealed class WebOperation
             _resultError = $"The response has {length} bytes; at most {MaxResponseBytes} are read.";
             return null;
         }
+
         Volatile.Write(ref _expected, length ?? -1);
         using var body = new MemoryStream((int)(length ?? 0));
         await using Stream stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
@@ -155,9 +159,11 @@ public sealed class WebOperation
                 _resultError = $"The response is longer than {MaxResponseBytes} bytes.";
                 return null;
             }
+
             body.Write(buffer, 0, read);
             Volatile.Write(ref _received, body.Length);
         }
+
         return body.ToArray();
     }
 
@@ -174,9 +180,11 @@ public sealed class WebOperation
                     _resultError = error;
                     return;
                 }
+
                 _resultImage = image;
                 break;
         }
+
         _resultBytes = body;
     }
 
@@ -194,12 +202,14 @@ public sealed class WebOperation
                 // An unknown charset is read as UTF-8, which most servers mean anyway.
             }
         }
+
         ReadOnlySpan<byte> text = body;
         ReadOnlySpan<byte> preamble = encoding.Preamble;
         if (!preamble.IsEmpty && text.StartsWith(preamble))
         {
             text = text[preamble.Length..];
         }
+
         return encoding.GetString(text);
     }
 
@@ -210,6 +220,7 @@ public sealed class WebOperation
         {
             return;
         }
+
         IsDone = true;
         StatusCode = _resultStatus;
         if (_resultError is not null)
@@ -217,6 +228,7 @@ public sealed class WebOperation
             Error = _resultError;
             return;
         }
+
         Succeeded = true;
         Bytes = _resultBytes;
         Text = _resultText;

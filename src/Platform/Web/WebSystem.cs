@@ -48,6 +48,7 @@ public sealed class WebSystem
                     return false;
                 }
             }
+
             return true;
         }
     }
@@ -59,6 +60,7 @@ public sealed class WebSystem
         {
             operation.Abort();
         }
+
         _active.Clear();
     }
 
@@ -72,6 +74,7 @@ public sealed class WebSystem
             {
                 operation.Fail($"Timed out after {operation.TimeoutSeconds:0.##} s.");
             }
+
             if (operation.IsDone)
             {
                 _active[i] = _active[^1];
@@ -86,10 +89,12 @@ public sealed class WebSystem
         {
             return WebOperation.Failed(url ?? string.Empty, $"Only absolute http and https addresses can be requested, not '{url}'.");
         }
+
         if (!(timeoutSeconds > 0))
         {
             throw new ArgumentOutOfRangeException(nameof(timeoutSeconds), timeoutSeconds, "A timeout must be positive.");
         }
+
         var operation = new WebOperation(uri.AbsoluteUri, kind, timeoutSeconds, _engine.Clock.RealtimeSinceStartup);
         _active.Add(operation);
         operation.Begin(s_client, uri, _engine.MainThread);

@@ -31,6 +31,9 @@ internal sealed class DelayedSendQueue<T> : IEnumerator where T : class
 
     public IReadOnlyCollection<T> Items => _items;
 
+    /// <summary>The last records sent, with their time; for the SDK inspector.</summary>
+    public RecentlySent<T> Recent { get; } = new();
+
     public int Count => _items.Count;
 
     object? IEnumerator.Current => null;
@@ -72,7 +75,7 @@ internal sealed class DelayedSendQueue<T> : IEnumerator where T : class
         }
 
         _due.Dequeue();
-        _send(_items.Dequeue());
+        Deliver(_items.Dequeue());
         return true;
     }
 
@@ -83,7 +86,7 @@ internal sealed class DelayedSendQueue<T> : IEnumerator where T : class
         while (_items.Count > 0)
         {
             _due.Dequeue();
-            _send(_items.Dequeue());
+            Deliver(_items.Dequeue());
             sent++;
         }
 
@@ -94,6 +97,7 @@ internal sealed class DelayedSendQueue<T> : IEnumerator where T : class
     {
         _items.Clear();
         _due.Clear();
+        Recent.Clear();
     }
 
     bool IEnumerator.MoveNext()
@@ -107,7 +111,7 @@ internal sealed class DelayedSendQueue<T> : IEnumerator where T : class
         while (_items.Count > 0 && _due.Peek() <= now)
         {
             _due.Dequeue();
-            _send(_items.Dequeue());
+            Deliver(_items.Dequeue());
             // A record's send may lose the focus or the service.
             if (!_canSend())
             {
@@ -120,5 +124,11 @@ internal sealed class DelayedSendQueue<T> : IEnumerator where T : class
 
     void IEnumerator.Reset()
     {
+    }
+
+    private void Deliver(T item)
+    {
+        _send(item);
+        Recent.Add(item, Time.UtcNow);
     }
 }

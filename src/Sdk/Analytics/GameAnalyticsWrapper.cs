@@ -21,6 +21,9 @@ public static class GameAnalyticsWrapper
 
     internal static IReadOnlyCollection<BaseAnalyticsEvent> QueuedEvents => s_sender.Items;
 
+    /// <summary>The last records sent to the client; for the SDK inspector.</summary>
+    internal static RecentlySent<BaseAnalyticsEvent> RecentlySent => s_sender.Recent;
+
     /// <summary>The client the records go to: the one started, or the installed one before the start.</summary>
     internal static IGameplayAnalyticsClient Client => s_client ?? AnalyticsClients.Gameplay;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using MouthSurgery.Platform;
 
 namespace LumoCore;
 
@@ -18,6 +19,9 @@ public static class LumoAnalyticsManager
 
     // Ad design-event names are built on the main thread only.
     private static readonly StringBuilder s_adEventName = new(96);
+
+    /// <summary>The last ad design events with their time; for the SDK inspector.</summary>
+    internal static RecentlySent<string> RecentAdEvents { get; } = new();
 
     /// <summary>Remote configuration has arrived or changed; read remote values now.</summary>
     public static event Action? OnRemoteConfigsUpdated;
@@ -216,7 +220,9 @@ public static class LumoAnalyticsManager
             name.Append(':').Append(_placement);
         }
 
-        LogDesignEvent(name.ToString());
+        string eventName = name.ToString();
+        RecentAdEvents.Add(eventName, Engine.HasCurrent ? Time.UtcNow : default);
+        LogDesignEvent(eventName);
     }
 
     public static void LogAdActionEvent(SupportedMediations _mediation, LumoAdType _adType, LumoAdAction _adAction, string _placement = "", string _miscTag = "")
@@ -290,6 +296,7 @@ public static class LumoAnalyticsManager
         OnLogAdPaidEvent = null;
         OnLogRevenueThresholdEvent = null;
         OnLogAdActionEvent = null;
+        RecentAdEvents.Clear();
     }
 
     private static void ReadRevenueThreshold()

@@ -113,6 +113,7 @@ public sealed partial class PrivacyConsentManager
 
         isConsentFlowCompleted = true;
         isWaitingForConsent = false;
+        lastOutcome = status;
         LumoCoreLog.Log(TAG, "GDPR_ConsentUpdated, ConsentStatus : " + Client.ConsentStatus);
         // A request that learnt nothing keeps the last answer: a timed-out privacy-options form must not
         // erase a consent given earlier. Before any answer the flags are all false, as an unknown status says.

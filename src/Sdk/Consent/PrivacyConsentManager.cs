@@ -88,6 +88,8 @@ public sealed partial class PrivacyConsentManager : Behaviour
         isWaitingForConsent = true;
         consentWaitTimeOut = RequestBudgetSeconds;
         initRequestCount++;
+        lastRequestIsUpdate = isUpdateConsent;
+        lastOutcome = null;
         if (_consentUpdatedCallback is not null)
         {
             // Added, not swapped in: a caller of a request still undecided is answered by this one instead

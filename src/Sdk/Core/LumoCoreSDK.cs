@@ -16,6 +16,8 @@ public sealed partial class LumoCoreSDK : AbstractManager<LumoCoreSDK>
     private const string NotInitialized = ", plugin not initialized, returning now";
     private const string ConsentNotObtained = "Do not call UpdateConsent if consent is not obtained earlier.";
 
+    private static bool s_startUpAsked;
+
     /// <summary>Set once when start-up has finished; never cleared.</summary>
     public static bool isInitialized { get; private set; }
 
@@ -129,6 +131,7 @@ public sealed partial class LumoCoreSDK : AbstractManager<LumoCoreSDK>
     internal static void Reset()
     {
         isInitialized = false;
+        s_startUpAsked = false;
         ResetInstance();
     }
 
@@ -151,6 +154,14 @@ public sealed partial class LumoCoreSDK : AbstractManager<LumoCoreSDK>
 
     private static void InitializeSDK()
     {
+        // A start scene opened again, or a second facade, must not ask the player for consent a second time.
+        if (s_startUpAsked)
+        {
+            LumoCoreLog.Log(TAG, "InitializeSDK, start-up already asked for, ignoring");
+            return;
+        }
+
+        s_startUpAsked = true;
         PluginsInitializer.SubscribeOnInitFinishedEvent(OnPluginsInitialized);
         PluginsInitializer.Instance.Initialize();
     }

@@ -34,6 +34,9 @@ public static class LumoCoreSettingsLoader
     /// <summary>The settings, or null when none can be found.</summary>
     public static LumoCoreSettings? coreSettings => s_settings ??= Find();
 
+    /// <summary>The settings if they are loaded, without loading them; for the SDK inspector.</summary>
+    internal static LumoCoreSettings? Loaded => s_settings;
+
     /// <summary>Loads the settings and announces the SDK version.</summary>
     /// <exception cref="FileNotFoundException">No settings can be found; the SDK cannot run without them.</exception>
     public static void LoadSettings()

@@ -37,6 +37,7 @@ public sealed class CPAdTimer : Behaviour
             int seconds = (int)timeRemaining;
             timerLbl.Content = seconds >= 0 && seconds < s_secondTexts.Length ? s_secondTexts[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
         }
+
         if (timerBar is not null)
         {
             timerBar.FillAmount = totalTime > 0f ? Math.Clamp(timeRemaining / totalTime, 0f, 1f) : 0f;
@@ -51,12 +52,14 @@ public sealed class CPAdTimer : Behaviour
             {
                 timeRemaining -= Time.UnscaledDeltaTime;
             }
+
             if (!(timeRemaining > 0f))
             {
                 timeRemaining = 0f;
                 timerIsRunning = false;
             }
         }
+
         UpdateTimerUI();
     }
 
@@ -69,6 +72,7 @@ public sealed class CPAdTimer : Behaviour
         {
             timerLbl.Content = string.Empty;
         }
+
         if (timerBar is not null)
         {
             timerBar.FillAmount = 0f;

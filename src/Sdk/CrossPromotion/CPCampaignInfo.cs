@@ -69,6 +69,7 @@ public sealed class CPCampaignInfo
                 return ad;
             }
         }
+
         return null;
     }
 
@@ -79,6 +80,7 @@ public sealed class CPCampaignInfo
         {
             return;
         }
+
         LumoCoreLog.Log(TAG, "SetCPAd_obj : " + _obj.BundleId);
         if (_obj.IsReadyToUse(false))
         {
@@ -98,6 +100,7 @@ public sealed class CPCampaignInfo
             yield return s_betweenGames;
             status &= ad.IsReadyToUse(true);
         }
+
         yield return s_beforeReport;
         _callback?.Invoke(status, this);
     }
@@ -109,6 +112,7 @@ public sealed class CPCampaignInfo
         {
             text.Append(ad.BundleId);
         }
+
         return text.ToString();
     }
 
@@ -121,6 +125,7 @@ public sealed class CPCampaignInfo
                 return ad;
             }
         }
+
         return null;
     }
 }

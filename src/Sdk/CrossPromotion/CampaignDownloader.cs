@@ -115,6 +115,7 @@ public sealed class CampaignDownloader
         {
             LumoCoreLog.Log(TAG, "File do not exist, creating one...");
         }
+
         LumoCoreLog.Log(TAG, "is exist " + (exists ? "True" : "False"));
 
         Task<string> save = CrossPromotionWork.Run(() => SaveFileOnDisk(data));
@@ -151,6 +152,7 @@ public sealed class CampaignDownloader
         {
             LumoCorePrefs.Instance.SetValue(DownloadTimeKey, DownloadTimeText(Time.UtcNow));
         }
+
         fileReadyCallback?.Invoke(status, campaigns_filename);
     }
 }

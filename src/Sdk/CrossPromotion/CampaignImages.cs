@@ -20,6 +20,7 @@ internal static class CampaignImages
         {
             Buffer.BlockCopy(image.Pixels, y * row, texture.Pixels, (image.Height - 1 - y) * row, row);
         }
+
         texture.MarkModified();
         return texture;
     }
@@ -33,6 +34,7 @@ internal static class CampaignImages
         {
             Buffer.BlockCopy(texture.Pixels, y * row, topDown, (texture.Height - 1 - y) * row, row);
         }
+
         return Convert.ToBase64String(ImageCodec.EncodePng(new DecodedImage(texture.Width, texture.Height, topDown)));
     }
 
@@ -44,6 +46,7 @@ internal static class CampaignImages
             error = "no image data is stored";
             return null;
         }
+
         byte[] bytes;
         try
         {
@@ -54,10 +57,12 @@ internal static class CampaignImages
             error = e.Message;
             return null;
         }
+
         if (!ImageCodec.TryDecode(bytes, out DecodedImage image, out error))
         {
             return null;
         }
+
         return ToTexture(image, name);
     }
 }

@@ -13,6 +13,7 @@ internal static class CampaignJson
         {
             return string.Empty;
         }
+
         return value.ValueKind switch
         {
             JsonValueKind.String => value.GetString() ?? string.Empty,

@@ -24,6 +24,7 @@ public sealed class CampaignParser
             Complete(false, null);
             return;
         }
+
         owner.StartRoutine(ReadRoutine(_fileName, _publishingStore, owner));
     }
 
@@ -40,6 +41,7 @@ public sealed class CampaignParser
         {
             yield return null;
         }
+
         if (!reading.IsCompletedSuccessfully)
         {
             LumoCoreLog.LogError(TAG, "ExtractCampaignData, the campaign file could not be read: " + reading.Exception?.GetBaseException().Message);
@@ -53,6 +55,7 @@ public sealed class CampaignParser
             Complete(false, null);
             yield break;
         }
+
         yield return campaign.DownloadTexturesRoutine(owner, (status, loaded) => Complete(status, status ? loaded : null));
     }
 

@@ -32,6 +32,7 @@ public class CrossPromotionAd : CrossPromotionAdGeneric
         {
             return;
         }
+
         try
         {
             using JsonDocument document = JsonDocument.Parse(_json);
@@ -63,11 +64,13 @@ public class CrossPromotionAd : CrossPromotionAdGeneric
         {
             return false;
         }
+
         if (BundleId == Application.Identifier)
         {
             LumoCoreLog.Log(TAG, "CrossPromotionAd, BundleId is same as current game, ignoring");
             return false;
         }
+
         return !checkImageAssets || (IconTexture is not null && Promo1Texture is not null);
     }
 
@@ -98,6 +101,7 @@ public class CrossPromotionAd : CrossPromotionAdGeneric
         {
             yield return null;
         }
+
         if (!request.Succeeded || request.Image is null)
         {
             LumoCoreLog.LogWarning(TAG, request.Error);
@@ -116,17 +120,20 @@ public class CrossPromotionAd : CrossPromotionAdGeneric
         {
             yield break;
         }
+
         LumoCoreLog.Log(TAG, "SaveTexture : " + textureName);
         Task<string> encoding = CrossPromotionWork.Run(() => CampaignImages.ToBase64Png(tex));
         while (!encoding.IsCompleted)
         {
             yield return null;
         }
+
         if (!encoding.IsCompletedSuccessfully)
         {
             LumoCoreLog.LogError(TAG, "SaveTexture : error : " + encoding.Exception?.GetBaseException().Message);
             yield break;
         }
+
         CrossPromotionPrefs.SetString(textureName, encoding.Result);
         CrossPromotionPrefs.SetInt(textureName + "_w", tex.Width);
         CrossPromotionPrefs.SetInt(textureName + "_h", tex.Height);
@@ -142,6 +149,7 @@ public class CrossPromotionAd : CrossPromotionAdGeneric
         {
             return null;
         }
+
         string? data = ReadStored(savedImageName);
         return Decoded(savedImageName, CampaignImages.FromBase64Png(data, savedImageName, out string error), error);
     }
@@ -162,6 +170,7 @@ public class CrossPromotionAd : CrossPromotionAdGeneric
         {
             yield break;
         }
+
         var saved = new RoutineResult<bool>();
         yield return SaveTexture(result.Value, key, saved);
         LumoCoreLog.Log(TAG, $"{name}_save_routine result is " + (saved.Value ? "True" : "False"));
@@ -177,6 +186,7 @@ public class CrossPromotionAd : CrossPromotionAdGeneric
         {
             yield return null;
         }
+
         result.Value = Decoded(savedImageName, decoding.IsCompletedSuccessfully ? decoding.Result : null, error);
     }
 
@@ -198,6 +208,7 @@ public class CrossPromotionAd : CrossPromotionAdGeneric
             LumoCoreLog.LogError(TAG, $"RetriveTexture, stored image {savedImageName} is damaged, dropping it: {error}");
             CrossPromotionPrefs.DeleteKey(savedImageName);
         }
+
         return texture;
     }
 }

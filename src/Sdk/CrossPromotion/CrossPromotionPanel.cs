@@ -55,6 +55,7 @@ public sealed class CrossPromotionPanel : Behaviour, IBackKeyTaker
         {
             return false;
         }
+
         cpAd = _cpAd;
         try
         {
@@ -66,6 +67,7 @@ public sealed class CrossPromotionPanel : Behaviour, IBackKeyTaker
             {
                 promoImg!.PreserveAspect = true;
             }
+
             promoImg!.Sprite = PanelPictures.WholeSprite(promo, "promo");
             return true;
         }
@@ -95,6 +97,7 @@ public sealed class CrossPromotionPanel : Behaviour, IBackKeyTaker
         {
             return;
         }
+
         StopRoutine(_sequence);
         SetShown(adTimer, false);
         bottomPanel?.SetActive(true);
@@ -110,6 +113,7 @@ public sealed class CrossPromotionPanel : Behaviour, IBackKeyTaker
         {
             PanelPictures.OpenStore(cpAd);
         }
+
         Close();
     }
 
@@ -164,6 +168,7 @@ public sealed class CrossPromotionPanel : Behaviour, IBackKeyTaker
         {
             return;
         }
+
         _closedReported = true;
         adClosedCallback?.Invoke();
     }

@@ -32,6 +32,7 @@ public sealed class CrossPromotionPanelSmall : Behaviour
         {
             return false;
         }
+
         parentContainer?.SetActive(false);
         cpAd = _cpAd;
         try
@@ -70,6 +71,7 @@ public sealed class CrossPromotionPanelSmall : Behaviour
             Destroy(GameObject);
             return;
         }
+
         StartRoutine(DestroyLater());
     }
 

@@ -57,6 +57,7 @@ public static class CrossPromotionServer
             error = $"The cross-promotion storage address '{configured}' is not an absolute address without a query.";
             return false;
         }
+
         bool secure = uri.Scheme == Uri.UriSchemeHttps;
         bool localPlain = uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
         if (!secure && !localPlain)
@@ -64,6 +65,7 @@ public static class CrossPromotionServer
             error = $"The cross-promotion storage address '{configured}' must use https (plain http only to this machine's loopback address).";
             return false;
         }
+
         storageBase = uri.AbsoluteUri.TrimEnd('/');
         error = string.Empty;
         return true;

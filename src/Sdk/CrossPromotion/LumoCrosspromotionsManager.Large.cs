@@ -17,12 +17,14 @@ public sealed partial class LumoCrosspromotionsManager
             _displayCallback?.Invoke(false);
             return;
         }
+
         if (cpRemoteValue == noShowRemoteValue)
         {
             LumoCoreLog.Log(TAG, "RemoteCP value set for NoShow, wont Show CP");
             _displayCallback?.Invoke(false);
             return;
         }
+
         if (currentAdCounter >= MaxAdsCounter)
         {
             LumoCoreLog.Log(TAG, "MaxCPAds limit reached, wont Show CP");
@@ -67,10 +69,12 @@ public sealed partial class LumoCrosspromotionsManager
             {
                 ScheduleRetry();
             }
+
             _displayCallback?.Invoke(false);
             CPEventsHandler.Log(role.Error);
             return;
         }
+
         CPEventsHandler.Log(role.Show);
         if (campaignInfo is null)
         {
@@ -87,6 +91,7 @@ public sealed partial class LumoCrosspromotionsManager
             fallback();
             return;
         }
+
         if (game.GetClickedStatus() || !game.CanDisplay())
         {
             LumoCoreLog.Log(TAG, game.isClicked ? role.ClickedMessage : role.LimitMessage);

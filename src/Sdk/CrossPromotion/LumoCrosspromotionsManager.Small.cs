@@ -50,12 +50,14 @@ public sealed partial class LumoCrosspromotionsManager
         {
             return;
         }
+
         CleanUpSmallAdParent(rectTransformParent);
         CPEventsHandler.Log(showEvent);
         if (Assets.TryLoad<Template>(CrossPromotionTemplates.Small) is not { } template)
         {
             return;
         }
+
         GameObject instance = Instantiate(template);
         instance.SetActive(false);
 
@@ -66,6 +68,7 @@ public sealed partial class LumoCrosspromotionsManager
             ShowBackfillCP_Small(instance, rectTransformParent, _smallShownCallback, _smallClickedCallback);
             return;
         }
+
         ShowSmallPanel(instance, game, rectTransformParent, clickEvent, _smallShownCallback, _smallClickedCallback);
     }
 
@@ -76,11 +79,13 @@ public sealed partial class LumoCrosspromotionsManager
             Discard(cpPlaceholder);
             return;
         }
+
         CPEventsHandler.Log(CPEvents.CPBackfillSmallShow);
         if (cpPlaceholder is null)
         {
             return;
         }
+
         CrossPromotionAd? game = campaignInfo?.GetBackfillCP(true);
         if (game is null)
         {
@@ -89,6 +94,7 @@ public sealed partial class LumoCrosspromotionsManager
             _smallShownCallback?.Invoke(false);
             return;
         }
+
         if (game.GetClickedStatus())
         {
             LumoCoreLog.Log(TAG, "Backfill CP already clicked, will show defaultCP instead...");
@@ -96,6 +102,7 @@ public sealed partial class LumoCrosspromotionsManager
             _smallShownCallback?.Invoke(false);
             return;
         }
+
         ShowSmallPanel(cpPlaceholder, game, rectTransformParent, CPEvents.CPBackfillSmallClick, _smallShownCallback, _smallClickedCallback);
     }
 
@@ -108,6 +115,7 @@ public sealed partial class LumoCrosspromotionsManager
             _smallShownCallback?.Invoke(false);
             return;
         }
+
         instance.SetActive(true);
         activeSmallAds.Add(panel);
         panel.DisplayAd(() =>
@@ -135,10 +143,12 @@ public sealed partial class LumoCrosspromotionsManager
         {
             reason = "CP index set to noShowRemoteValue, wont show";
         }
+
         if (reason is null)
         {
             return false;
         }
+
         LumoCoreLog.Log(TAG, reason);
         _smallShownCallback?.Invoke(false);
         return true;
@@ -151,6 +161,7 @@ public sealed partial class LumoCrosspromotionsManager
         {
             return;
         }
+
         Transform container = _rectTransformParent!.Transform;
         for (int i = container.ChildCount - 1; i >= 0; i--)
         {

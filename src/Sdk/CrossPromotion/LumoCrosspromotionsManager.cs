@@ -62,6 +62,7 @@ public sealed partial class LumoCrosspromotionsManager : AbstractManager<LumoCro
             LumoCoreLog.Log(TAG, "CP API already initialized...");
             return;
         }
+
         LumoAnalyticsManager.OnRemoteConfigsUpdated -= OnRemoteConfigsUpdatedCallback;
         LumoAnalyticsManager.OnRemoteConfigsUpdated += OnRemoteConfigsUpdatedCallback;
         if (LumoAnalyticsManager.IsRemoteConfigsReady())
@@ -105,6 +106,7 @@ public sealed partial class LumoCrosspromotionsManager : AbstractManager<LumoCro
             LumoCoreLog.LogWarning(TAG, $"RemoteConfigsValue: \"{text}\" is not a whole number, cross-promotion stays off");
             value = noShowRemoteValue;
         }
+
         cpRemoteValue = value;
         LumoCoreLog.Log(TAG, "RemoteConfigsValue: defaultCPRemoteValue: " + cpRemoteValue.ToString(CultureInfo.InvariantCulture));
         bool on = cpRemoteValue != noShowRemoteValue && cpRemoteValue >= 0;
@@ -112,6 +114,7 @@ public sealed partial class LumoCrosspromotionsManager : AbstractManager<LumoCro
         {
             settings.useCrossPromotion = on;
         }
+
         if (on)
         {
             InitInternal();
@@ -125,20 +128,24 @@ public sealed partial class LumoCrosspromotionsManager : AbstractManager<LumoCro
             LumoCoreLog.Log(TAG, "CP API already initialized...");
             return;
         }
+
         if (cpRemoteValue == noShowRemoteValue)
         {
             LumoCoreLog.Log(TAG, "CP not allowed from RC..");
             return;
         }
+
         if (isCPInitCallSent)
         {
             LumoCoreLog.Log(TAG, "CP API already initializing...");
             return;
         }
+
         if (!UseCrossPromotion)
         {
             return;
         }
+
         if (!CrossPromotionServer.TryGetStorageBase(out _, out string refusal))
         {
             if (!s_storageRefusalLogged)
@@ -146,6 +153,7 @@ public sealed partial class LumoCrosspromotionsManager : AbstractManager<LumoCro
                 s_storageRefusalLogged = true;
                 LumoCoreLog.LogError(TAG, refusal + " Cross-promotion is off.");
             }
+
             coreSettings!.useCrossPromotion = false;
             return;
         }
@@ -168,6 +176,7 @@ public sealed partial class LumoCrosspromotionsManager : AbstractManager<LumoCro
             cpFileParser.GetCampaignsData(currentStudio, currentStore, currentOrientation, _fileName, CampaignDataReadyCallback, this);
             return;
         }
+
         CPEventsHandler.Log(CPEvents.FetchCampaignsError);
         LumoCoreLog.LogError(TAG, "CampaignFileReadyCallback : Downloading and LoadDisk failed...");
         isCPInitCallSent = false;

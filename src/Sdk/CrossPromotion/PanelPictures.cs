@@ -12,6 +12,7 @@ internal static class PanelPictures
         {
             throw new InvalidOperationException($"the game has no {what} image");
         }
+
         return new Sprite(texture.Name, texture, new Rect(0f, 0f, texture.Width, texture.Height));
     }
 

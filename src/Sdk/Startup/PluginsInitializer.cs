@@ -262,5 +262,9 @@ public sealed partial class PluginsInitializer : AbstractManager<PluginsInitiali
     private PrivacyConsentManager? Consent() => privacyManager ??= GetComponent<PrivacyConsentManager>();
 
     /// <summary>Sends a status text to the listeners, when there are any.</summary>
-    internal void SendStatus(string text) => initializationStatus?.Invoke(text);
+    internal void SendStatus(string text)
+    {
+        LastStatus = text;
+        initializationStatus?.Invoke(text);
+    }
 }

@@ -21,6 +21,7 @@ internal static class HandlerList
             {
                 return;
             }
+
             current = seen;
         }
     }
@@ -38,11 +39,13 @@ internal static class HandlerList
             {
                 return;
             }
+
             TDelegate? seen = Interlocked.CompareExchange(ref list, next, current);
             if (ReferenceEquals(seen, current))
             {
                 return;
             }
+
             current = seen;
         }
     }

@@ -29,6 +29,7 @@ public static class DBManager
             {
                 return database;
             }
+
             _database = Asset.Create<Database>(nameof(Database));
             return _database;
         }
@@ -138,8 +139,10 @@ public static class DBManager
                     JsonSerializer.Serialize(writer, value, s_exportOptions);
                 }
             }
+
             writer.WriteEndObject();
         }
+
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 

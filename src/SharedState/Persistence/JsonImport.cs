@@ -26,6 +26,7 @@ public static class JsonImport
             // The parser's answer to a lone surrogate in the text itself.
             throw new JsonException("The text is not valid UTF-16: " + e.Message, e);
         }
+
         using (document)
         {
             JsonElement root = document.RootElement;
@@ -33,15 +34,18 @@ public static class JsonImport
             {
                 throw new JsonException($"Expected a JSON object but found {root.ValueKind}.");
             }
+
             if (!JsonText.IsValid(root))
             {
                 throw new JsonException("A key or text is not valid Unicode.");
             }
+
             var map = new Dictionary<string, object?>(StringComparer.Ordinal);
             foreach (JsonProperty property in root.EnumerateObject())
             {
                 map[property.Name] = ToValue(property.Value);
             }
+
             return map;
         }
     }

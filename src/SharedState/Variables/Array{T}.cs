@@ -38,6 +38,7 @@ public abstract class Array<T> : Asset
         {
             return false;
         }
+
         items.Add(t);
         return true;
     }

@@ -209,6 +209,7 @@ public sealed class RemoteConfigFileTests : AnalyticsFixture
                 {
                     mkfifo.WaitForExit();
                 }
+
                 break;
             case "link to /dev/zero":
                 System.IO.File.CreateSymbolicLink(FilePath, "/dev/zero");

@@ -142,6 +142,7 @@ public sealed class LocalConsentClientTests : ConsentFixture
         {
             Assert.True(button.X >= 0f && button.Y >= 0f && button.XMax <= width && button.YMax <= height, $"{button} leaves the screen.");
         }
+
         Assert.True(buttons[0].YMax <= buttons[1].Y && buttons[1].YMax <= buttons[2].Y, "The buttons overlap.");
         Assert.NotNull(UIState.FindText("Your privacy"));
 

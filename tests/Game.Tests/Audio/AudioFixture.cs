@@ -53,6 +53,7 @@ public abstract class AudioFixture : IDisposable
                 names.Add(voice.Clip.Name);
             }
         }
+
         names.Sort(StringComparer.Ordinal);
         return names;
     }

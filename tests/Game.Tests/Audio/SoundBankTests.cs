@@ -22,6 +22,7 @@ public sealed class SoundBankTests
         {
             data.Add(name);
         }
+
         return data;
     }
 
@@ -92,6 +93,7 @@ public sealed class SoundBankTests
         {
             return;
         }
+
         float[] x = Sounds()[name];
 
         Assert.True(MathF.Abs(x[0]) < 1e-3f && MathF.Abs(x[^1]) < 1e-3f, $"{name} starts at {x[0]} and ends at {x[^1]}");
@@ -129,6 +131,7 @@ public sealed class SoundBankTests
         {
             Assert.Equal(SoundBank.CreateClip((AudioType)(i + 1)).Data.ToArray(), cues[i]());
         }
+
         Func<float[]>[] scene = SoundBank.SceneRecipes();
         for (int i = 0; i < scene.Length; i++)
         {
@@ -149,6 +152,7 @@ public sealed class SoundBankTests
                 {
                     continue;
                 }
+
                 double spectral = Math.Sqrt(bandsA.Zip(bandsB, (p, q) => (p - q) * (p - q)).Sum());
                 double distance = spectral + (10 * Math.Abs(Math.Log((double)lengthA / lengthB)));
                 closest = distance < closest.Distance ? (distance, a, b) : closest;
@@ -248,10 +252,12 @@ public sealed class SoundBankTests
         {
             sounds[cue.ToString()] = SoundBank.CreateClip(cue).Data.ToArray();
         }
+
         foreach (SceneSound sound in Enum.GetValues<SceneSound>())
         {
             sounds[sound.ToString()] = SoundBank.CreateClip(sound).Data.ToArray();
         }
+
         return sounds;
     }
 }

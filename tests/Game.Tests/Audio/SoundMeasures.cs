@@ -14,6 +14,7 @@ internal static class SoundMeasures
         {
             peak = Math.Max(peak, MathF.Abs(v));
         }
+
         return peak;
     }
 
@@ -24,6 +25,7 @@ internal static class SoundMeasures
         {
             sum += v * v;
         }
+
         return (float)Math.Sqrt(sum / Math.Max(1, x.Length));
     }
 
@@ -40,13 +42,16 @@ internal static class SoundMeasures
                 double window = 0.5 - (0.5 * Math.Cos(2 * Math.PI * i / FrameSize));
                 frame[i] = start + i < x.Length ? x[start + i] * window : 0;
             }
+
             Fft(frame);
             for (int k = 0; k < power.Length; k++)
             {
                 power[k] += frame[k].Magnitude * frame[k].Magnitude;
             }
+
             frames++;
         }
+
         return power;
     }
 
@@ -60,6 +65,7 @@ internal static class SoundMeasures
             weighted += k * power[k];
             total += power[k];
         }
+
         return weighted / total * rate / FrameSize;
     }
 
@@ -72,6 +78,7 @@ internal static class SoundMeasures
         {
             best = power[k] > power[best] ? k : best;
         }
+
         return (double)best * rate / FrameSize;
     }
 
@@ -86,6 +93,7 @@ internal static class SoundMeasures
             total += power[k];
             below += (double)k * rate / FrameSize < hz ? power[k] : 0;
         }
+
         return below / total;
     }
 
@@ -102,10 +110,12 @@ internal static class SoundMeasures
             bands[band] += power[k];
             total += power[k];
         }
+
         for (int b = 0; b < bands.Length; b++)
         {
             bands[b] = 10 * Math.Log10((bands[b] / total) + 1e-6);
         }
+
         return bands;
     }
 
@@ -118,6 +128,7 @@ internal static class SoundMeasures
         {
             levels[i] = Rms(x.Slice(i * size, Math.Min(size, x.Length - (i * size))));
         }
+
         return levels;
     }
 
@@ -130,6 +141,7 @@ internal static class SoundMeasures
         {
             levels[i] = Rms(x.Slice(i * size, size));
         }
+
         float top = levels.Max();
         var onsets = new List<double>();
         bool quiet = true;
@@ -145,6 +157,7 @@ internal static class SoundMeasures
                 quiet = true;
             }
         }
+
         return onsets;
     }
 
@@ -158,12 +171,14 @@ internal static class SoundMeasures
             {
                 j ^= bit;
             }
+
             j ^= bit;
             if (i < j)
             {
                 (data[i], data[j]) = (data[j], data[i]);
             }
         }
+
         for (int length = 2; length <= n; length <<= 1)
         {
             var step = Complex.FromPolarCoordinates(1, -2 * Math.PI / length);

@@ -32,6 +32,7 @@ public sealed class EveryLevelTests : GameplayBot
         {
             levels.Add(i);
         }
+
         return levels;
     }
 
@@ -119,6 +120,7 @@ public sealed class EveryLevelTests : GameplayBot
                 TapCollider(focus.GetComponent<Collider>()!, disease.DiseaseName + "'s focus point");
                 Await(focus.IsFocused, 1.5, "the close-up of " + disease.DiseaseName);
             }
+
             Assert.Equal(tool, held.toolType);
             if (!disease.IsAnalyzed)
             {
@@ -145,6 +147,7 @@ public sealed class EveryLevelTests : GameplayBot
                 Host.RunSeconds(0.5);
             }
         }
+
         if (focus.IsFocused())
         {
             Await(() => !focus.IsFocused(), 1.5, "the camera back in the overview");
@@ -169,6 +172,7 @@ public sealed class EveryLevelTests : GameplayBot
         {
             return;
         }
+
         Tool tool = FindAll<Tool>().Single(t => t.GetToolType() == type);
         TapCollider(tool.collider, type.ToString());
         Await(() => held.toolType == type, 1, type + " in hand");

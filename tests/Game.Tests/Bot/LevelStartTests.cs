@@ -15,6 +15,7 @@ public sealed class LevelStartTests : GameplayBot
         {
             levels.Add(i);
         }
+
         return levels;
     }
 
@@ -68,6 +69,7 @@ public sealed class LevelStartTests : GameplayBot
         {
             Assert.Equal(!place.IsActiveAndEnabled, place.Tooth!.ActiveSelf);
         }
+
         Assert.Equal(2, FindAll<TakesToothPlace>().Count);
         Assert.True(Find<HUD>().BackButton.GameObject.ActiveSelf);
         Assert.Empty(Problems);

@@ -1,21 +1,17 @@
 using BaseArchitecture.Variables;
+using LumoCore;
 using MouthSurgery.Clients;
 using MouthSurgery.Content;
 using MouthSurgery.Platform;
 
 namespace Game.Tests.Bot;
 
-/// <summary>What a player finds after quitting: the unlocked levels, and the menu as the first screen once the tutorial is done.</summary>
-public sealed class ProgressTests : GameplayBot
+/// <summary>
+/// What a player finds after quitting: the unlocked levels, and the menu as the first screen once the tutorial
+/// is done. (Which scene the start scene opens for a new and a returning player: <see cref="Startup.StartSceneTests"/>.)
+/// </summary>
+public sealed class ProgressTests : Startup.StartSceneFixture
 {
-    [Fact]
-    public void A_new_player_opens_on_the_gameplay_scene_and_a_returning_one_on_the_menu()
-    {
-        Assert.Equal(GameContent.GameplayBuildIndex, GameContent.FirstSceneIndex());
-        GameAssets.IsTutorial.Load().SetValue(false);
-        Assert.Equal(GameContent.MainMenuBuildIndex, GameContent.FirstSceneIndex());
-    }
-
     [Fact]
     public void The_level_unlocked_by_a_completion_survives_a_restart_and_the_menu_offers_it()
     {
@@ -33,7 +29,9 @@ public sealed class ProgressTests : GameplayBot
         LocalClients.Install(restarted.Engine);
         GameContent.Register(restarted.Engine);
         Assert.Equal(1, GameAssets.LevelNo.Load().GetValue());
-        restarted.LoadScene(GameContent.FirstSceneIndex());
+        PrivacyConsentManager.Client = new LocalConsentClient(restarted.Engine, new LocalConsentSettings { Answer = LocalConsentAnswer.Consent }, DataDirectory);
+        restarted.LoadScene(GameContent.StartBuildIndex);
+        Assert.True(restarted.RunUntil(() => restarted.Engine.Scenes.ActiveScene.BuildIndex != GameContent.StartBuildIndex, 30), "the start scene did not open the game");
         restarted.Step(60);
 
         Assert.Equal(GameContent.MainMenuBuildIndex, restarted.Engine.Scenes.ActiveScene.BuildIndex);

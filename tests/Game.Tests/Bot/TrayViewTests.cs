@@ -31,6 +31,7 @@ public sealed class TrayViewTests : GameplayBot
         {
             board.CurrentBoardInfo.Add(new BoardInfo { DiseaseStepInfo = stage.DiseaseInfo, requiredTool = stage.requiredTool });
         }
+
         GameAssets.Spawner.Load().ShowScreen(UIScreenType.HUD);
         Host.Step();
         GameAssets.BoardUIUpdateEvent.Load().Invoke();
@@ -63,6 +64,7 @@ public sealed class TrayViewTests : GameplayBot
                 points.Add(Vector3.Transform(vertex, toWorld));
             }
         }
+
         points.Add(tool.collider.Transform.TransformPoint(tool.collider.Center));
         Assert.True(points.Count > 1, $"{tool.GetToolType()} draws nothing");
         ScreenState screen = Host.Engine.Screen;

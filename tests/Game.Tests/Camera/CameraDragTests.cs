@@ -87,6 +87,7 @@ public sealed class CameraDragTests : CameraFixture
             Host.Input.FeedPointer(new Vector2(640 + (i * 20), 360));
             Host.Step();
         }
+
         Host.PointerUp(new Vector2(840, 360));
         Host.RunSeconds(1);
 

@@ -115,6 +115,7 @@ public abstract class CameraFixture : GameFixture
             Host.Input.FeedPointer(at + (pixels * i / steps));
             Host.Step();
         }
+
         Host.PointerUp(at + pixels);
     }
 

@@ -33,10 +33,12 @@ public sealed class DiseaseTests : ConditionFixture
         {
             Analyse(_teeth);
         }
+
         if (focused)
         {
             Focus(_teeth);
         }
+
         Hold(hand switch { Hand.RightTool => Hammer, Hand.WrongTool => Knife, _ => null });
 
         TapPart(_teeth);

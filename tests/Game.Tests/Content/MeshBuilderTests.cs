@@ -18,6 +18,7 @@ public sealed class MeshBuilderTests
             Vector3 face = Vector3.Normalize(MeshChecks.FaceCross(hard, i / 3));
             Assert.True(Vector3.Distance(face, hard.Normals[hard.Triangles[i]]) < 1e-5f);
         }
+
         Assert.Equal(6, soft.VertexCount);
         Assert.All(soft.Vertices.Zip(soft.Normals), pair => Assert.True(Vector3.Distance(Vector3.Normalize(pair.First), pair.Second) < 1e-5f));
     }
@@ -66,6 +67,7 @@ public sealed class MeshBuilderTests
         {
             b.AddVertex(c);
         }
+
         foreach (int x in new[] { 0, 1 })
         {
             foreach (int y in new[] { 2, 3 })
@@ -78,6 +80,7 @@ public sealed class MeshBuilderTests
                 }
             }
         }
+
         return b;
     }
 

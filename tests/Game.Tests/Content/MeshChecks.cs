@@ -36,6 +36,7 @@ internal static class MeshChecks
         {
             volume += Vector3.Dot(v[t[i]], Vector3.Cross(v[t[i + 1]], v[t[i + 2]]));
         }
+
         return (float)(volume / 6.0);
     }
 
@@ -58,6 +59,7 @@ internal static class MeshChecks
                 balance[key] = balance.GetValueOrDefault(key) + (key.Item1 == a ? 1 : -1);
             }
         }
+
         return balance.Values.Count(n => n != 0);
     }
 
@@ -75,6 +77,7 @@ internal static class MeshChecks
                 outward += area;
             }
         }
+
         return outward / total;
     }
 
@@ -92,6 +95,7 @@ internal static class MeshChecks
                 facing += area;
             }
         }
+
         return facing / total;
     }
 
@@ -108,6 +112,7 @@ internal static class MeshChecks
             Vector3 c = Vector3.Transform(v[t[i + 2]], placement);
             best = MathF.Min(best, Vector3.Distance(point, ClosestOnTriangle(point, a, b, c)));
         }
+
         return best;
     }
 
@@ -118,6 +123,7 @@ internal static class MeshChecks
         {
             sum += p;
         }
+
         return sum / mesh.VertexCount;
     }
 
@@ -135,6 +141,7 @@ internal static class MeshChecks
                 return onPlane;
             }
         }
+
         Vector3 ab = ClosestOnSegment(p, a, b);
         Vector3 bc = ClosestOnSegment(p, b, c);
         Vector3 ca = ClosestOnSegment(p, c, a);

@@ -57,6 +57,7 @@ public sealed class MeshValidityTests
                 against++;
             }
         }
+
         Assert.True(against <= t.Length / 100, $"{against} of {t.Length} corners have normals against their face.");
     }
 
@@ -122,6 +123,7 @@ public sealed class MeshValidityTests
                 under++;
             }
         }
+
         Assert.True(floor > 0 && under > 0);
     }
 }

@@ -23,6 +23,7 @@ public sealed class MouthGeometryTests
                 Assert.True(tooth.SocketPosition.X > Mouth.Tooth(i - 1).SocketPosition.X);
             }
         }
+
         Assert.Equal(ToothKind.SecondMolar, Mouth.Tooth(0).Kind);
         Assert.Equal(ToothKind.CentralIncisor, Mouth.Tooth(6).Kind);
         Assert.Equal(ToothKind.CentralIncisor, Mouth.Tooth(21).Kind);
@@ -78,6 +79,7 @@ public sealed class MouthGeometryTests
             var fromInside = new Vector3(tooth.SocketPosition.X, 0f, tooth.SocketPosition.Z - 1.6f);
             Assert.True(Vector3.Dot(outward, fromInside) > 0f, $"Tooth {tooth.Index} faces into the mouth.");
         }
+
         Assert.True(Vector3.Transform(Vector3.UnitZ, Mouth.Tooth(6).Rotation).Z < -0.95f);
     }
 
@@ -117,6 +119,7 @@ public sealed class MouthGeometryTests
                 Assert.Equal(gum.VertexCount, shape.DeltaNormals!.Length);
             }
         }
+
         Assert.Equal("hole_7", MouthGeometry.HoleShapeName(7));
     }
 
@@ -147,6 +150,7 @@ public sealed class MouthGeometryTests
                 Assert.Equal(Vector3.Zero, delta);
             }
         }
+
         Assert.True(near > 0.1f, $"The socket only sinks {near}.");
     }
 
@@ -183,6 +187,7 @@ public sealed class MouthGeometryTests
             {
                 Assert.Equal(a.GetBlendShape(s).DeltaVertices, b.GetBlendShape(s).DeltaVertices);
             }
+
             Assert.Equal(Mouth.Model.Parts[i].Position, again.Model.Parts[i].Position);
             Assert.Equal(Mouth.Model.Parts[i].Rotation, again.Model.Parts[i].Rotation);
         }

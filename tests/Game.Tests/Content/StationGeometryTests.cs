@@ -21,6 +21,7 @@ public sealed class StationGeometryTests
         {
             Assert.Equal(anchors[1].X - anchors[0].X, anchors[i].X - anchors[i - 1].X, 1e-4f);
         }
+
         Assert.Equal(0f, anchors.Average(a => a.X), 1e-4f);
         Assert.Throws<ArgumentOutOfRangeException>(() => StationGeometry.Tray(0));
     }

@@ -57,6 +57,7 @@ public sealed class LevelFlowTests : GameFixture
             part.DiseaseType = type;
             handler.AllDisease.Add(part);
         }
+
         _roots[type] = root;
         return new DiseaseUIData { DiseaseType = type, Disease = root };
     }

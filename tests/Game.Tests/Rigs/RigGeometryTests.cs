@@ -24,8 +24,10 @@ public sealed class RigGeometryTests
             {
                 sum += patch.GetBlendShape(shape).DeltaVertices[v];
             }
+
             Assert.True(sum.Length() < 1e-5f, $"Vertex {v} ends {sum.Length()} off its rest.");
         }
+
         float opened = patch.GetBlendShape(WoundPatch.OpenA).DeltaVertices.Zip(patch.GetBlendShape(WoundPatch.OpenB).DeltaVertices).Max(d => (d.First + d.Second).Length());
         Assert.True(opened > 0.1f, $"The wound opens only {opened} deep.");
     }
@@ -100,6 +102,7 @@ public sealed class RigGeometryTests
             Vector3 middle = target.Aggregate(Vector3.Zero, (sum, v) => sum + v) / target.Length;
             across.Add(Vector3.Transform(middle, slot.Rotation).X);
         }
+
         Assert.True(across[0] < across[1], "The tooth turned back first is not the one on the viewer's left.");
     }
 
@@ -120,9 +123,11 @@ public sealed class RigGeometryTests
                 closed += delta;
                 moved += delta.LengthSquared() > 0f ? 1 : 0;
             }
+
             Assert.InRange(moved, 0, 1);
             Assert.True(MathF.Abs(closed.Y) < 1e-5f && MathF.Abs(closed.Z) < halfZ * 0.05f, $"Vertex {v} ends at {closed}, off the seam.");
         }
+
         var clips = new TumorClips(new RigFrame(Vector3.Zero, Quaternion.Identity));
         // The sequence closes shapes 2, 1 and 0 with the first, second and third staple.
         for (int order = 0; order < 3; order++)

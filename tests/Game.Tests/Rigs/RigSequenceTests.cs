@@ -28,6 +28,7 @@ public sealed class RigSequenceTests : RigFixture
             Assert.False(IsTreating);
             Assert.True(root.Position.Y < letGo.Y - 0.1f && root.Position.Y < socket.Y, $"The root hung at {root.Position} after being let go at {letGo}.");
         }
+
         for (int shape = WoundPatch.OpenA; shape <= WoundPatch.OpenB; shape++)
         {
             Assert.Equal(100f, rig.Wound.GetBlendShapeWeight(shape));
@@ -39,6 +40,7 @@ public sealed class RigSequenceTests : RigFixture
         {
             Assert.Equal(100f, rig.Wound.GetBlendShapeWeight(band));
         }
+
         Assert.True(teeth.diseaseTreated);
         Assert.Empty(Errors);
         Assert.Empty(Warnings);
@@ -137,6 +139,7 @@ public sealed class RigSequenceTests : RigFixture
             root.GetComponentsInChildren(found, includeInactive: true);
             others.AddRange(found.Where(r => r != blister));
         }
+
         Assert.DoesNotContain(others, r => r.SharedMaterial == copy);
         float[] before = others.Select(r => r.SharedMaterial!.Opacity).ToArray();
 
@@ -186,6 +189,7 @@ public sealed class RigSequenceTests : RigFixture
         {
             Assert.Equal(100f, rig.Hole.GetBlendShapeWeight(band));
         }
+
         Assert.True(tumor.diseaseTreated);
         Assert.Empty(Errors);
         Assert.Empty(Warnings);

@@ -14,6 +14,7 @@ public sealed class DescriptionScreenTests : ScreenFixture
             {
                 count += voice.Clip == Popup ? 1 : 0;
             }
+
             return count;
         }
     }

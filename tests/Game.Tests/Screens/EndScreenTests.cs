@@ -215,6 +215,7 @@ public sealed class EndScreenTests : ScreenFixture
             marks[i] = new GameObject("Mark", root.Transform).AddComponent<Image>();
             marks[i].Sprite = _tick;
         }
+
         return labels;
     }
 

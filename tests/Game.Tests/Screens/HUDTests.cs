@@ -28,6 +28,7 @@ public sealed class HUDTests : ScreenFixture
         {
             Board.CurrentBoardInfo.Add(new BoardInfo { DiseaseStepInfo = info, IsComplete = done, requiredTool = tool });
         }
+
         BoardUIUpdate.Invoke();
     }
 

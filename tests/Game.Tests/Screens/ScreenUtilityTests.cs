@@ -140,6 +140,7 @@ public sealed class ScreenUtilityTests : GameFixture
                     }
                 }
             }
+
             double first = started[0]!.Value;
             Assert.Equal(0.2, started[1]!.Value - first, 2);
             Assert.Equal(0.4, started[2]!.Value - first, 2);

@@ -9,7 +9,7 @@ namespace Game.Tests.Startup;
 
 /// <summary>
 /// The game's scenes on a headless host with the settings file the game ships, the consent stand-in set up
-/// by each test, and the SDK's process-wide state forgotten before and after. The log is kept with the
+/// by each test, and process-wide state forgotten before and after, as the bot does. The log is kept with the
 /// real time of each line.
 /// </summary>
 public abstract class StartSceneFixture : GameplayBot
@@ -25,10 +25,6 @@ public abstract class StartSceneFixture : GameplayBot
         });
         LumoCoreSettingsLoader.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "ShippedSettings");
         DataDirectory = PersistentData.Directory;
-        if (!Host.Engine.Scenes.IsRegistered(CoreSceneLoader.MainMenuBuildIndex))
-        {
-            Host.Engine.Scenes.Register(CoreSceneLoader.MainMenuBuildIndex, "Menu", _ => new GameObject("Menu"));
-        }
     }
 
     protected string DataDirectory { get; }

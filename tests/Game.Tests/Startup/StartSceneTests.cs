@@ -95,7 +95,6 @@ public sealed class StartSceneTests : StartSceneFixture
         using var next = new HeadlessHost();
         LocalClients.Install(next.Engine);
         GameContent.Register(next.Engine);
-        next.Engine.Scenes.Register(CoreSceneLoader.MainMenuBuildIndex, "Menu", _ => new GameObject("Menu"));
         LumoCoreSDK.Reset();
         PluginsInitializer.Reset();
         LumoCorePrefs.Reset();
@@ -125,6 +124,19 @@ public sealed class StartSceneTests : StartSceneFixture
         Assert.Contains(Problems, p => p.EndsWith("Can't find LumoCoreSettings file. Looked for " + Path.Combine(DataDirectory, "LumoCoreSettings.json"), StringComparison.Ordinal));
         Assert.Contains(Problems, p => p.EndsWith("InitAnalytics, settings not loaded, skipping", StringComparison.Ordinal));
         Assert.Equal(CoreSceneLoader.GameplayBuildIndex, ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void The_loading_screen_makes_the_game_s_sounds_after_its_first_frames_so_the_next_scene_does_not_wait_for_them()
+    {
+        Launch(Answering(LocalConsentAnswer.Consent));
+        Host.Step(AssetPreloader.FirstFrame - 1);
+        Assert.False(Host.Engine.Assets.IsLoaded(SoundContent.ClipTableName));
+
+        Host.Step(2);
+
+        Assert.True(Host.Engine.Assets.IsLoaded(SoundContent.ClipTableName));
+        Assert.Equal(GameContent.StartBuildIndex, ActiveBuildIndex);
     }
 
     private GameObject Find(string name) => FindAll<RectTransform>().Single(r => r.GameObject.Name == name).GameObject;

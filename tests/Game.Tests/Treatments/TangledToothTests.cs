@@ -50,6 +50,7 @@ public sealed class TangledToothTests : TreatmentFixture
         {
             expected.Add((done, "treated: 1"));
         }
+
         Timeline.AssertIs([.. expected]);
     }
 

@@ -69,6 +69,7 @@ public sealed class Timeline
                 unmatched.RemoveAt(index);
             }
         }
+
         if (missing.Count > 0 || unmatched.Count > 0)
         {
             Assert.Fail($"Missing:\n{Format(missing)}\nUnexpected:\n{Format(unmatched)}\nRecorded:\n{Format(Entries)}");
@@ -84,6 +85,7 @@ public sealed class Timeline
             {
                 Note($"{watch.Name}: {value}");
             }
+
             watch.Last = value;
         }
 
@@ -97,6 +99,7 @@ public sealed class Timeline
                 Note($"{(seen.Loops ? "loop " : string.Empty)}{Cue(seen.Clip)} {Text(voice.Gain)}");
             }
         }
+
         foreach (Voice gone in _voices)
         {
             // A loop started again keeps its source; only a loop whose source went quiet has stopped.
@@ -105,6 +108,7 @@ public sealed class Timeline
                 Note($"stop {Cue(gone.Clip)}");
             }
         }
+
         _voices = now;
     }
 
@@ -126,6 +130,7 @@ public sealed class Timeline
         {
             text.Append(CultureInfo.InvariantCulture, $"  {at:0.000} {what}\n");
         }
+
         return text.ToString();
     }
 

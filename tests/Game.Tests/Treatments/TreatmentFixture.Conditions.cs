@@ -136,6 +136,7 @@ public abstract partial class TreatmentFixture
         {
             animator.AddState(state, new AnimationClip(state) { Length = seconds });
         }
+
         return animator;
     }
 
@@ -163,6 +164,7 @@ public abstract partial class TreatmentFixture
         {
             mesh.AddBlendShape("Close " + i, [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]);
         }
+
         SkinnedMeshRenderer gum = new GameObject("Gum", root.Transform).AddComponent<SkinnedMeshRenderer>();
         gum.SharedMesh = mesh;
         return gum;

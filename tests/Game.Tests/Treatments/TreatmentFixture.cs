@@ -135,6 +135,7 @@ public abstract partial class TreatmentFixture : GameFixture
         {
             return;
         }
+
         tool.Transform.SetParent(Holders[tool], worldPositionStays: false);
         tool.Transform.LocalPosition = Vector3.Zero;
         tool.Transform.LocalRotation = Quaternion.Identity;

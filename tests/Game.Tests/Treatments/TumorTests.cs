@@ -70,6 +70,7 @@ public sealed class TumorTests : TreatmentFixture
             Timeline.AssertIs(realTime);
             return;
         }
+
         Timeline.AssertIs(
             [
                 .. realTime,

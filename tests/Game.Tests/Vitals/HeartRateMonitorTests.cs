@@ -114,6 +114,7 @@ public sealed class HeartRateMonitorTests : VitalsFixture
         {
             WrongTool.Invoke();
         }
+
         Host.RunSeconds(1);
 
         WrongTool.Invoke();
@@ -137,6 +138,7 @@ public sealed class HeartRateMonitorTests : VitalsFixture
         {
             WrongTool.Invoke();
         }
+
         Host.Engine.Clock.TimeScale = 0f;
         Host.RunSeconds(5);
         Assert.Equal(0, Opens(UIScreenType.LevelFail));

@@ -23,6 +23,7 @@ public sealed class PredatorTests : VitalsFixture
             {
                 _animator.AddState(state, new AnimationClip(state, loop: true));
             }
+
             _animator.AddAnyStateTransition("Angry 1", Predator.AngryOneTrigger);
             _animator.AddAnyStateTransition("Angry 2", Predator.AngryTwoTrigger);
             _animator.AddAnyStateTransition("Attack", Predator.AttackTrigger);
@@ -113,6 +114,7 @@ public sealed class PredatorTests : VitalsFixture
             WrongTool.Invoke();
             Host.Step();
         }
+
         Assert.Equal(5, Opens(UIScreenType.BloodEffect));
         Assert.Equal(5, _predator.wrongToolUseCount);
     }
@@ -126,6 +128,7 @@ public sealed class PredatorTests : VitalsFixture
         {
             WrongTool.Invoke();
         }
+
         Host.RunSeconds(1.5);
         Assert.Equal("Attack", _animator.CurrentStateName);
         Assert.True(_left && _right);

@@ -48,6 +48,7 @@ public sealed class RaylibAudioOutputTests : IDisposable
             _host.Step();
             output.Update();
         }
+
         Assert.False(source.IsPlaying);
     }
 }

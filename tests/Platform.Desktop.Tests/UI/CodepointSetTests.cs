@@ -31,6 +31,7 @@ public sealed class CodepointSetTests
         {
             Assert.Contains((int)c, codepoints);
         }
+
         Assert.Contains(0x20000, codepoints);
         Assert.DoesNotContain(0xD840, codepoints);
     }

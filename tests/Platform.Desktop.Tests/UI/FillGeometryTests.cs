@@ -26,6 +26,7 @@ public sealed class FillGeometryTests
         {
             area += MathF.Abs(Cross(vertices[i], vertices[i + 1], vertices[i + 2])) / 2f;
         }
+
         return area;
     }
 
@@ -40,6 +41,7 @@ public sealed class FillGeometryTests
                 data.Add(amount, origin, false);
             }
         }
+
         return data;
     }
 

@@ -30,9 +30,11 @@ internal readonly record struct Ink(int Pixels, int Components, float Width, dou
                 {
                     match &= Math.Abs(image.Data[at + c] - color[c]) <= Tolerance;
                 }
+
                 ink[(y * w) + x] = match;
             }
         }
+
         InkMask described = InkMask.Describe(ink, w, h);
         return new Ink(described.Pixels, described.Components, described.Width, described.Coverage);
     }

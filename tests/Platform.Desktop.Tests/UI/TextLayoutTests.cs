@@ -28,8 +28,10 @@ public sealed class TextLayoutTests
             {
                 text.Append(char.ConvertFromUtf32(glyph.Codepoint));
             }
+
             lines[l] = text.ToString();
         }
+
         return lines;
     }
 

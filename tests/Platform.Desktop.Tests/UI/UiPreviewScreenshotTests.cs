@@ -72,6 +72,7 @@ public sealed class UiPreviewScreenshotTests
         {
             start.ArgumentList.Add(argument);
         }
+
         start.Environment["DISPLAY"] = display.Name;
         start.Environment.Remove("WAYLAND_DISPLAY");
         using Process process = Process.Start(start)!;
@@ -82,6 +83,7 @@ public sealed class UiPreviewScreenshotTests
             process.Kill(entireProcessTree: true);
             Assert.Fail("The preview did not finish.");
         }
+
         Assert.True(process.ExitCode == 0, $"The preview failed ({process.ExitCode}):\n{output.Result}\n{errors.Result}");
         var report = new Dictionary<string, string[]>();
         foreach (string line in output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -89,6 +91,7 @@ public sealed class UiPreviewScreenshotTests
             string[] parts = line.Split(' ');
             report[parts[0]] = parts[1..];
         }
+
         return report;
     }
 
@@ -103,6 +106,7 @@ public sealed class UiPreviewScreenshotTests
                 return dir.FullName;
             }
         }
+
         throw new InvalidOperationException("The repository root is not above " + AppContext.BaseDirectory);
     }
 }

@@ -62,6 +62,7 @@ public sealed class AnimationCurveTests
         {
             sum += curve.Evaluate(i * 0.003f);
         }
+
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(sum > 0f);
     }

@@ -84,6 +84,7 @@ public sealed class AnimatorTests : EngineFixture
         {
             _animator.Play("Move");
         }
+
         Host.RunSeconds(0.25);
 
         Assert.Equal(expected, X, 3);

@@ -23,6 +23,7 @@ public sealed class Notices : Behaviour
         {
             throw new InvalidOperationException("faulty handler");
         }
+
         Journal.Add(notice);
     }
 }

@@ -148,6 +148,7 @@ public sealed class PressDispatchTests : EngineFixture
         {
             Host.Tap(s_centre);
         }
+
         _heard.Clear();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -155,6 +156,7 @@ public sealed class PressDispatchTests : EngineFixture
         {
             Host.Tap(i % 2 == 0 ? s_centre : s_corner);
         }
+
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(10, _heard.Count);

@@ -91,6 +91,7 @@ public sealed class RaycastTests : EngineFixture
                 EngineObject.Destroy(box);
                 break;
         }
+
         Host.Step();
 
         Assert.Same(behind, AssertHit(s_alongZ).Collider);
@@ -165,6 +166,7 @@ public sealed class RaycastTests : EngineFixture
             };
             collider.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(i, i * 0.5f, 0);
         }
+
         var ray = new Ray(new Vector3(-5, -5, -5), new Vector3(1, 1, 1));
         int hits = 0;
         for (int i = 0; i < 10; i++)
@@ -180,6 +182,7 @@ public sealed class RaycastTests : EngineFixture
                 hits++;
             }
         }
+
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(1000, hits);

@@ -254,6 +254,7 @@ public sealed class RigidbodyTests : EngineFixture
                 body.GameObject.AddComponent<HingeJoint>();
             }
         }
+
         PhysicsWorld world = Host.Engine.PhysicsWorld;
         for (int i = 0; i < 10; i++)
         {

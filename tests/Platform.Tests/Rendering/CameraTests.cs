@@ -106,6 +106,7 @@ public sealed class CameraTests : EngineFixture
         {
             camera.Aspect = aspectOverride;
         }
+
         float tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
         float aspect = aspectOverride > 0 ? aspectOverride : (float)width / height;
 

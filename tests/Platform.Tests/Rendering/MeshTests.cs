@@ -23,6 +23,7 @@ public sealed class MeshTests
             Assert.True(face.LengthSquared() > 0f, $"triangle {i / 3} is degenerate");
             Assert.True(Vector3.Dot(face, centre) > 0f, $"triangle {i / 3} faces inwards");
         }
+
         Vector3[] authored = (Vector3[])mesh.Normals.Clone();
         mesh.RecalculateNormals();
         foreach (int i in t.Distinct())

@@ -39,6 +39,7 @@ public sealed class RenderRegistryTests : EngineFixture
         {
             renderers.Add(new GameObject($"R{i}").AddComponent<MeshRenderer>());
         }
+
         renderers[1].Enabled = false;
         RegistryList<MeshRenderer> list = Host.Engine.Rendering.MeshRenderers;
         Assert.Equal(4, list.Count);

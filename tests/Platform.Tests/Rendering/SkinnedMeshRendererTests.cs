@@ -108,6 +108,7 @@ public sealed class SkinnedMeshRendererTests : EngineFixture
             renderer.SetBlendShapeWeight(0, i);
             _ = renderer.DeformedVertices;
         }
+
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

@@ -29,6 +29,7 @@ public sealed class GridLayoutGroupTests : EngineFixture
             own.AnchoredPosition = new Vector2(500f, 500f);
             children.Add(child);
         }
+
         children[1].SetActive(false);
 
         Rect[] placed = [RectTransform.ScreenRectOf(children[0]), RectTransform.ScreenRectOf(children[2]), RectTransform.ScreenRectOf(children[3])];

@@ -54,6 +54,7 @@ public abstract class UIFixture : EngineFixture
                 return item;
             }
         }
+
         throw new Xunit.Sdk.XunitException($"{graphic} is not drawn.");
     }
 

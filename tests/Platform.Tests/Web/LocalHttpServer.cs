@@ -60,6 +60,7 @@ public sealed class LocalHttpServer : IDisposable
             {
                 return;
             }
+
             _ = Task.Run(() => AnswerAsync(context));
         }
     }
@@ -74,6 +75,7 @@ public sealed class LocalHttpServer : IDisposable
             {
                 await Task.Delay(Timeout.Infinite, _stop.Token).ContinueWith(_ => { });
             }
+
             if (_routes.TryGetValue(path, out (string ContentType, byte[] Body) route))
             {
                 response.ContentType = route.ContentType;
@@ -84,6 +86,7 @@ public sealed class LocalHttpServer : IDisposable
             {
                 response.StatusCode = 404;
             }
+
             response.Close();
         }
         catch (Exception) when (_stop.IsCancellationRequested)

@@ -20,6 +20,7 @@ public sealed class WebRequestTests : EngineFixture
             Assert.True(WorkerFinishes(operation), "The request did not finish.");
             Assert.False(operation.IsDone);
         }
+
         Host.Step();
         Assert.All(operations, o => Assert.True(o.IsDone));
     }

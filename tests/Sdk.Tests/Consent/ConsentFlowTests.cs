@@ -22,6 +22,7 @@ public sealed class ConsentFlowTests : ConsentFixture
         {
             Press(label);
         }
+
         Host.RunSeconds(30);
 
         Assert.False(FormShown);

@@ -109,6 +109,7 @@ public sealed class CampaignModelTests : SdkFixture
             Assert.True(SpinWait.SpinUntil(() => CrossPromotionWork.Pending == 0, TimeSpan.FromSeconds(10)));
             Host.Step();
         }
+
         Assert.True(saved.Value);
 
         Assert.Equal(3, CrossPromotionPrefs.GetInt("cpGame0_ic_tex_com.example.a_w"));

@@ -86,9 +86,11 @@ public abstract class CrossPromotionFixture : SdkFixture
             {
                 return false;
             }
+
             SpinWait.SpinUntil(() => CrossPromotionWork.Pending == 0 && Run.Engine.Web.WorkersIdle, TimeSpan.FromSeconds(5));
             Run.Step();
         }
+
         return true;
     }
 
@@ -98,6 +100,7 @@ public abstract class CrossPromotionFixture : SdkFixture
         {
             run.Dispose();
         }
+
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
     }

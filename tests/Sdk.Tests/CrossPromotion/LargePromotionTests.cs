@@ -33,6 +33,7 @@ public sealed class LargePromotionTests : CrossPromotionFixture
                 Assert.Equal([false], large.Shown);
                 break;
             }
+
             roles.Add(DesignEvents.First(e => e.EndsWith(":Show", StringComparison.Ordinal)).Split(':')[2]);
             Assert.Equal([true], large.Shown);
             CloseAfterCountdown();
@@ -68,6 +69,7 @@ public sealed class LargePromotionTests : CrossPromotionFixture
         {
             Assert.Single(LinesTagged(LumoCrosspromotionsManager.TAG), l => l.Message.EndsWith(message, StringComparison.Ordinal));
         }
+
         Assert.Equal(displayed is not null, Panel is not null);
     }
 
@@ -149,6 +151,7 @@ public sealed class LargePromotionTests : CrossPromotionFixture
                 panel.OnClickClose_Btn();
                 break;
         }
+
         Run.RunSeconds(0.5);
 
         Assert.Equal(1, large.Closed);
@@ -211,6 +214,7 @@ public sealed class LargePromotionTests : CrossPromotionFixture
         {
             RemoteValues["cpGame"] = cpGame;
         }
+
         Settings.useCrossPromotion = true;
 
         Initialize();

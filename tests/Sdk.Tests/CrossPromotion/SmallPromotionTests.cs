@@ -101,6 +101,7 @@ public sealed class SmallPromotionTests : CrossPromotionFixture
         {
             CrossPromotionPrefs.SetBool("adClicked_com.samplemaker.bracebuilder", true);
         }
+
         var shown = new List<bool>();
 
         if (menu)
@@ -111,6 +112,7 @@ public sealed class SmallPromotionTests : CrossPromotionFixture
         {
             Manager.ShowLevelCP_Small(_container, shown.Add, null);
         }
+
         Run.Step();
 
         Assert.Equal([true], shown);

@@ -85,6 +85,23 @@ public sealed class StartupConsentTests : StartupFixture
     }
 
     [Fact]
+    public void The_sequencer_s_own_consent_update_without_consent_calls_back_at_once_and_opens_nothing()
+    {
+        BuildStartUp(Answering(LocalConsentAnswer.Deny));
+        RunUntilStarted();
+        int called = 0;
+
+        Initializer.UpdateConsent(() => called++);
+        Initializer.UpdateConsent(null);
+        Host.RunSeconds(3);
+
+        Assert.Equal(1, called);
+        Assert.Equal(2, LinesTagged(PluginsInitializer.TAG).Count(l => l.Level == LogLevel.Warning && l.Message.EndsWith(NotObtained, StringComparison.Ordinal)));
+        Assert.Null(UIState.FindButton("Confirm"));
+        Assert.Equal(1, CountLines(PrivacyConsentManager.TAG, "GetConsent"));
+    }
+
+    [Fact]
     public void After_consent_a_consent_update_opens_the_privacy_options_and_calls_back_when_they_close()
     {
         BuildStartUp(new LocalConsentSettings());

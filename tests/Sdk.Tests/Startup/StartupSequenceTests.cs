@@ -143,4 +143,19 @@ public sealed class StartupSequenceTests : StartupFixture
         Assert.Equal(0, dropped);
         Assert.Single(Logged, l => l.Level == LogLevel.Error && l.Message.Contains("subscriber fault", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_second_facade_starting_later_asks_for_nothing_again()
+    {
+        BuildStartUp(Answering());
+        RunUntilStarted();
+
+        new GameObject("Another LumoCoreSDK").AddComponent<LumoCoreSDK>();
+        Host.RunSeconds(12);
+
+        Assert.Equal(1, CountLines(PrivacyConsentManager.TAG, "GetConsent"));
+        Assert.Equal(1, CountLines(Tag, "InitConsentandTracking"));
+        Assert.Equal(1, CountLines(LumoCoreSDK.TAG, "InitializeSDK, start-up already asked for, ignoring"));
+        Assert.True(LumoCoreSDK.isInitialized);
+    }
 }

@@ -36,6 +36,7 @@ public sealed class ConcurrentSubscriptionTests : SharedStateFixture
                 {
                     gameEvent.RemoveListener(own[i - 1].Hit);
                 }
+
                 gameEvent.RemoveListener(shared.Hit);
             }
         })).ToArray();
@@ -43,6 +44,7 @@ public sealed class ConcurrentSubscriptionTests : SharedStateFixture
         {
             worker.Start();
         }
+
         foreach (Thread worker in workers)
         {
             worker.Join();

@@ -22,11 +22,13 @@ public sealed class RaiseAllocationTests : SharedStateFixture
         {
             raise();
         }
+
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
         {
             raise();
         }
+
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
@@ -39,6 +41,7 @@ public sealed class RaiseAllocationTests : SharedStateFixture
         {
             gameEvent.AddListener(sink.Hit);
         }
+
         Action raise = gameEvent.Invoke;
 
         Assert.Equal(0, AllocatedBy(raise));
@@ -54,6 +57,7 @@ public sealed class RaiseAllocationTests : SharedStateFixture
         {
             withInt.AddListener(sink.Add);
         }
+
         Action raise = () => withInt.Raise(2);
 
         Assert.Equal(0, AllocatedBy(raise));

@@ -39,6 +39,7 @@ internal static class TrayBuilder
                 LayerUtility.ChangeLayerRecursively(hand, LayerMask.NameToLayer("Tools"));
             }
         }
+
         DropZone(root.Transform, tray.Part(StationGeometry.TrayPart).Mesh.Bounds);
         return Handler(root.Transform, camera);
     }

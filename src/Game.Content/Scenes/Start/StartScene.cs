@@ -51,6 +51,9 @@ public static class StartScene
         Text status = UiKit.Label(UiKit.Node(root.Transform, StatusLabelName, new Vector2(0.5f), new Vector2(0f, 140f), new Vector2(900f, 40f)),
             string.Empty, 26f, TextAnchor.MiddleCenter, new Color(0.82f, 0.88f, 0.9f));
 
+        // The synthesized sounds take the longest of the game's assets to make.
+        root.AddComponent<AssetPreloader>().assetNames = [SoundContent.ClipTableName];
+
         CoreSceneLoader loader = root.AddComponent<CoreSceneLoader>();
         loader.statusLbl = status;
         loader.loadingBar = fill;
