@@ -67,6 +67,7 @@ public sealed class HUD : Behaviour, IBackKeyTaker
         {
             return false;
         }
+
         // Through the button, so the key also gets what else listens to it, such as its click sound.
         BackButton.OnClick.Invoke();
         return true;

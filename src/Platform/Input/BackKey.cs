@@ -56,15 +56,18 @@ public sealed class BackKey
                     next = entry;
                 }
             }
+
             if (next is null)
             {
                 return;
             }
+
             if (next.Value.Taker.TakeBackKey())
             {
                 TakenBy = next.Value.Taker;
                 return;
             }
+
             asked = next;
         }
     }
@@ -77,12 +80,15 @@ public sealed class BackKey
             {
                 return b.Canvas is null;
             }
+
             if (a.Canvas.SortingOrder != b.Canvas.SortingOrder)
             {
                 return a.Canvas.SortingOrder > b.Canvas.SortingOrder;
             }
+
             return a.Canvas.Sequence > b.Canvas.Sequence;
         }
+
         return a.Sequence > b.Sequence;
     }
 

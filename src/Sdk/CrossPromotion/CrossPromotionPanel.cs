@@ -125,12 +125,14 @@ public sealed class CrossPromotionPanel : Behaviour, IBackKeyTaker
         {
             return false;
         }
+
         if (canCloseAd)
         {
             StopTimerRoutine();
             canCloseAd = false;
             Close();
         }
+
         return true;
     }
 

@@ -24,6 +24,7 @@ public sealed class BackKeyTests : ScreenFixture
                 Host.Engine.Assets.Define(name, () => new AudioClip(name, new float[400], 1, 8000));
             }
         }
+
         Spawner.AllScreens =
         [
             .. Spawner.AllScreens.Where(s => s.ScreenType != UIScreenType.LevelComplete),

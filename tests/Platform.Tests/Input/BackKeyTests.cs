@@ -35,6 +35,7 @@ public sealed class BackKeyTests : EngineFixture
                 canvas.SortingOrder = order;
                 shared = canvas;
             }
+
             takers[parts[0]] = Taker.Add(parts[0], canvas, parts[2] == "y", _asked);
         }
 
@@ -111,6 +112,7 @@ public sealed class BackKeyTests : EngineFixture
             {
                 GameObject.SetActive(false);
             }
+
             return Answers;
         }
 
