@@ -9,22 +9,16 @@ internal static class CrossPromotionWork
 {
     private static int s_pending;
 
-    /// <summary>Tasks started and not yet finished.</summary>
+    /// <summary>Tasks started and not yet completed; once it reads 0, every task it counted reads as completed.</summary>
     public static int Pending => Volatile.Read(ref s_pending);
 
     public static Task<T> Run<T>(Func<T> work)
     {
         Interlocked.Increment(ref s_pending);
-        return Task.Run(() =>
-        {
-            try
-            {
-                return work();
-            }
-            finally
-            {
-                Interlocked.Decrement(ref s_pending);
-            }
-        });
+        Task<T> task = Task.Run(work);
+        // Counted down in a continuation, which runs only after the task has taken its result or its
+        // exception: a finally inside the work would count down while a throwing task still unwinds.
+        _ = task.ContinueWith(static _ => Interlocked.Decrement(ref s_pending), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return task;
     }
 }
